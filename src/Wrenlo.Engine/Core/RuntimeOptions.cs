@@ -1,0 +1,23 @@
+namespace Wrenlo.Engine;
+
+public sealed class RuntimeOptions
+{
+    /// <summary>The player's data folder; null keeps the preferences in memory only.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Load the preferences but never write them.</summary>
+    public bool ReadOnlyPrefs { get; init; }
+
+    public bool EchoLog { get; init; }
+
+    public int? RandomSeed { get; init; }
+
+    public IClock? Clock { get; init; }
+
+    /// <summary>Address of the connectivity probe.</summary>
+    public string ProbeAddress { get; init; } = "http://connectivitycheck.gstatic.com/generate_204";
+
+    public TimeSpan ProbeTimeout { get; init; } = TimeSpan.FromSeconds(3);
+
+    public string VideoLink { get; init; } = "https://www.youtube.com/";
+}

@@ -1,0 +1,40 @@
+namespace Wrenlo.Engine;
+
+/// <summary>Draws a mesh with a material at its object's transform.</summary>
+public sealed class MeshRenderer : Component
+{
+    private Material? instance;
+
+    public Mesh? mesh { get; set; }
+
+    /// <summary>The material shared with other renderers.</summary>
+    public Material? sharedMaterial
+    {
+        get => instance ?? shared;
+        set
+        {
+            shared = value;
+            instance = null;
+        }
+    }
+
+    /// <summary>This renderer's own copy of its material, made on first use.</summary>
+    public Material? material
+    {
+        get
+        {
+            if (instance == null && shared != null) instance = shared.Copy();
+            return instance;
+        }
+        set => sharedMaterial = value;
+    }
+
+    public bool castShadows { get; set; } = true;
+
+    /// <summary>Drawn with the highlight outline.</summary>
+    public bool highlighted { get; set; }
+
+    public Color highlightColor { get; set; } = new(1f, 0.85f, 0.2f);
+
+    private Material? shared;
+}

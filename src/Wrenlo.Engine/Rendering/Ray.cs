@@ -1,0 +1,8 @@
+using System.Numerics;
+
+namespace Wrenlo.Engine;
+
+public readonly record struct Ray(Vector3 origin, Vector3 direction)
+{
+    public Vector3 GetPoint(float distance) => origin + direction * distance;
+}
