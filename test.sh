@@ -1,0 +1,39 @@
+#!/usr/bin/env bash
+# Runs every test of Wrenlo. On a fresh Debian/Ubuntu machine it first installs what the window tests
+# need (a virtual X server, Mesa's software OpenGL, fonts), when it is missing and we may install.
+set -uo pipefail
+cd "$(dirname "$0")"
+
+need=()
+command -v Xvfb >/dev/null 2>&1 || need+=(xvfb xauth)
+command -v fc-match >/dev/null 2>&1 || need+=(fontconfig)
+[ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need+=(fonts-dejavu-core)
+ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || need+=(libgl1 libglx-mesa0)
+[ -d /usr/lib/x86_64-linux-gnu/dri ] || [ -d /usr/lib/aarch64-linux-gnu/dri ] || need+=(libgl1-mesa-dri)
+ldconfig -p 2>/dev/null | grep -q 'libX11.so.6' || need+=(libx11-6)
+if [ ${#need[@]} -gt 0 ] && command -v apt-get >/dev/null 2>&1; then
+  sudo_cmd=""
+  [ "$(id -u)" -ne 0 ] && command -v sudo >/dev/null 2>&1 && sudo_cmd="sudo"
+  if [ "$(id -u)" -eq 0 ] || [ -n "$sudo_cmd" ]; then
+    echo "Installing: ${need[*]}"
+    $sudo_cmd apt-get update -qq
+    DEBIAN_FRONTEND=noninteractive $sudo_cmd apt-get install -y -qq "${need[@]}" >/dev/null
+  else
+    echo "Missing packages (install them to run the window tests): ${need[*]}" >&2
+  fi
+fi
+
+log=$(mktemp)
+dotnet test Wrenlo.slnx "$@" 2>&1 | tee "$log"
+status=${PIPESTATUS[0]}
+
+# One closing line with the totals of every test project.
+passed=$(grep -Eo 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+failed=$(grep -Eo 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+skipped=$(grep -Eo 'Skipped: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+rm -f "$log"
+echo "tests: $passed passed, $failed failed, $skipped skipped"
+if [ "$status" -ne 0 ] || [ "$failed" -ne 0 ] || [ "$passed" -eq 0 ]; then
+  exit 1
+fi
+exit 0
