@@ -1,0 +1,7 @@
+namespace Wrenlo.Game;
+
+public enum AccountStatus
+{
+    NotConnected = 0,
+    Connected = 1,
+}

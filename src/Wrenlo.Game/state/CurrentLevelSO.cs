@@ -1,0 +1,129 @@
+using Wrenlo.Engine;
+
+namespace Wrenlo.Game;
+
+/// <summary>
+/// The wallet and the player's settings, three flags that carry news between scenes within one run,
+/// and the first-launch initialisation of the whole store.
+/// </summary>
+public sealed class CurrentLevelSO : DataAsset
+{
+    public const string CoinsKey = "Coins";
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string SoundVolumeKey = "SoundVolume";
+    public const string GraphicsQualityKey = "GraphicsQuality";
+    public const string MusicEnabledKey = "MusicEnabled";
+    public const string SoundEnabledKey = "SoundEnabled";
+    public const string FogEnabledKey = "FogEnabled";
+    public const string FieldOfViewLevelKey = "FieldOfViewLevel";
+    public const string EffectsEnabledKey = "EffectsEnabled";
+    public const string DiamondsKey = "Diamonds";
+
+    /// <summary>Present once first-launch initialisation has run; only its presence is tested.</summary>
+    public const string IsFirstLaunchKey = "IsFirstLaunch";
+
+    public ModeManagerSO? modeManagerSo;
+    public Mode_PickUp? Mode_PickUp;
+    public bool isReturningFromGameplay;
+    public int coins = 12;
+    public float musicVolume = 1f;
+    public float soundVolume = 1f;
+    public int graphicsQualityIndex;
+    public bool musicEnabled = true;
+    public bool soundEnabled = true;
+    public bool fogEnabled;
+    public int fieldOfViewLevel;
+    public bool effectsEnabled = true;
+    public int diamonds = 4;
+    public bool FirstTimeLaunched;
+    public bool cutSceneTime;
+
+    protected override void OnEnable()
+    {
+        if (Prefs.HasKey(IsFirstLaunchKey))
+        {
+            LoadProgress();
+            return;
+        }
+
+        Prefs.DeleteAll();
+        SetStartingValues();
+
+        if (modeManagerSo == null) runtime!.Log.Error("CurrentLevelSO: modeManagerSo is not set; modes were not reset.");
+        else
+        {
+            EnsureLoaded(modeManagerSo);
+            modeManagerSo.ResetProgress();
+        }
+        if (Mode_PickUp == null) runtime!.Log.Error("CurrentLevelSO: Mode_PickUp is not set; level progress was not reset.");
+        else
+        {
+            EnsureLoaded(Mode_PickUp);
+            Mode_PickUp.ResetProgress();
+        }
+
+        Prefs.SetInt(IsFirstLaunchKey, 1);
+        Prefs.Save();
+        FirstTimeLaunched = true;
+        cutSceneTime = true;
+    }
+
+    public void LoadProgress()
+    {
+        var p = Prefs;
+        // Each key is read only when present; a value of the wrong type also keeps the field as it is.
+        if (p.HasKey(CoinsKey)) coins = p.GetInt(CoinsKey, coins);
+        if (p.HasKey(MusicVolumeKey)) musicVolume = p.GetFloat(MusicVolumeKey, musicVolume);
+        if (p.HasKey(SoundVolumeKey)) soundVolume = p.GetFloat(SoundVolumeKey, soundVolume);
+        if (p.HasKey(GraphicsQualityKey)) graphicsQualityIndex = p.GetInt(GraphicsQualityKey, graphicsQualityIndex);
+        if (p.HasKey(MusicEnabledKey)) musicEnabled = p.GetInt(MusicEnabledKey, musicEnabled ? 1 : 0) == 1;
+        if (p.HasKey(SoundEnabledKey)) soundEnabled = p.GetInt(SoundEnabledKey, soundEnabled ? 1 : 0) == 1;
+        if (p.HasKey(FogEnabledKey)) fogEnabled = p.GetInt(FogEnabledKey, fogEnabled ? 1 : 0) == 1;
+        if (p.HasKey(FieldOfViewLevelKey)) fieldOfViewLevel = p.GetInt(FieldOfViewLevelKey, fieldOfViewLevel);
+        if (p.HasKey(EffectsEnabledKey)) effectsEnabled = p.GetInt(EffectsEnabledKey, effectsEnabled ? 1 : 0) == 1;
+        if (p.HasKey(DiamondsKey)) diamonds = p.GetInt(DiamondsKey, diamonds);
+    }
+
+    public void SaveProgress()
+    {
+        var p = Prefs;
+        p.SetInt(CoinsKey, coins);
+        p.SetFloat(MusicVolumeKey, musicVolume);
+        p.SetFloat(SoundVolumeKey, soundVolume);
+        p.SetInt(GraphicsQualityKey, graphicsQualityIndex);
+        p.SetInt(MusicEnabledKey, musicEnabled ? 1 : 0);
+        p.SetInt(SoundEnabledKey, soundEnabled ? 1 : 0);
+        p.SetInt(FogEnabledKey, fogEnabled ? 1 : 0);
+        p.SetInt(FieldOfViewLevelKey, fieldOfViewLevel);
+        p.SetInt(EffectsEnabledKey, effectsEnabled ? 1 : 0);
+        p.SetInt(DiamondsKey, diamonds);
+    }
+
+    /// <summary>Wipes the whole store and puts the wallet and settings back to their starting values. Writes nothing.</summary>
+    public void ResetProgress()
+    {
+        Prefs.DeleteAll();
+        SetStartingValues();
+    }
+
+    private void SetStartingValues()
+    {
+        graphicsQualityIndex = 0;
+        fogEnabled = false;
+        fieldOfViewLevel = 0;
+        coins = 12;
+        musicVolume = 1f;
+        soundVolume = 1f;
+        musicEnabled = true;
+        soundEnabled = true;
+        effectsEnabled = true;
+        diamonds = 4;
+    }
+
+    // The records may load in any order; one reset before its own load-time step is bound here first,
+    // which gives the same state as loading it afterwards.
+    private void EnsureLoaded(DataAsset asset)
+    {
+        if (asset.runtime == null) asset.Load(runtime!);
+    }
+}

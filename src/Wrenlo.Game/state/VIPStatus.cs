@@ -1,0 +1,7 @@
+namespace Wrenlo.Game;
+
+public enum VIPStatus
+{
+    NonVIP = 0,
+    VIP = 1,
+}
