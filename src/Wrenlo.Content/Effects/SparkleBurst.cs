@@ -1,0 +1,91 @@
+using System.Numerics;
+using Wrenlo.Engine;
+
+namespace Wrenlo.Content;
+
+/// <summary>
+/// The "fitted" effect: a ring of sparks that flies out from the part and fades, then switches
+/// itself off so it can be shown again.
+/// </summary>
+public sealed class SparkleBurst : Component
+{
+    public float duration = 0.8f;
+    public float spread = 0.6f;
+    public MeshRenderer[] sparks = Array.Empty<MeshRenderer>();
+    public Vector3[] directions = Array.Empty<Vector3>();
+
+    private float elapsed;
+
+    protected override void OnEnable()
+    {
+        elapsed = 0;
+        Apply(0);
+    }
+
+    protected override void Update()
+    {
+        elapsed += Time.deltaTime;
+        float t = MathUtil.Clamp01(elapsed / duration);
+        Apply(t);
+        if (t >= 1f) gameObject.SetActive(false);
+    }
+
+    private void Apply(float t)
+    {
+        float ease = 1f - (1f - t) * (1f - t);
+        for (int i = 0; i < sparks.Length && i < directions.Length; i++)
+        {
+            var s = sparks[i];
+            s.transform.localPosition = directions[i] * (spread * ease);
+            float size = 0.07f * (1f - t * 0.8f);
+            s.transform.localScale = new Vector3(size, size, size);
+            var m = s.material;
+            if (m != null) m.color = m.color.WithAlpha(1f - t);
+        }
+    }
+
+    /// <summary>Builds an inactive burst under a parent, at its local origin.</summary>
+    public static GameObject Create(Scene scene, GameObject parent, Mesh sparkMesh, Color color, int count = 12)
+    {
+        var root = scene.CreateObject("VFX", parent);
+        var burst = root.AddComponent<SparkleBurst>();
+        var material = new Material("Spark", color, MaterialKind.Transparent) { emission = color };
+        burst.sparks = new MeshRenderer[count];
+        burst.directions = new Vector3[count];
+        for (int i = 0; i < count; i++)
+        {
+            float a = i * MathF.Tau / count;
+            float tilt = (i % 3 - 1) * 0.45f;
+            var spark = scene.CreateObject("Spark", root);
+            var r = spark.AddComponent<MeshRenderer>();
+            r.mesh = sparkMesh;
+            r.sharedMaterial = material;
+            burst.sparks[i] = r;
+            burst.directions[i] = Vector3.Normalize(new Vector3(MathF.Cos(a), MathF.Sin(a) + 0.3f, tilt));
+        }
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A small double-sided diamond, used for the sparks.</summary>
+    public static Mesh SparkMesh()
+    {
+        var v = new[] { new Vector3(1, 0, 0), new Vector3(-1, 0, 0), new Vector3(0, 1, 0), new Vector3(0, -1, 0), new Vector3(0, 0, 1), new Vector3(0, 0, -1) };
+        int[] faces = { 0, 2, 4, 2, 1, 4, 1, 3, 4, 3, 0, 4, 2, 0, 5, 1, 2, 5, 3, 1, 5, 0, 3, 5 };
+        var tris = new int[faces.Length * 2];
+        for (int i = 0; i < faces.Length; i += 3)
+        {
+            tris[i] = faces[i];
+            tris[i + 1] = faces[i + 1];
+            tris[i + 2] = faces[i + 2];
+            tris[faces.Length + i] = faces[i];
+            tris[faces.Length + i + 1] = faces[i + 2];
+            tris[faces.Length + i + 2] = faces[i + 1];
+        }
+        var normals = new Vector3[v.Length];
+        for (int i = 0; i < v.Length; i++) normals[i] = Vector3.Normalize(v[i]);
+        var mesh = new Mesh { name = "Spark", vertices = v, normals = normals, triangles = tris };
+        mesh.MarkChanged();
+        return mesh;
+    }
+}
