@@ -1,0 +1,287 @@
+using System.Collections;
+using System.Globalization;
+using Wrenlo.Engine;
+
+namespace Wrenlo.Game;
+
+/// <summary>
+/// The referee of one level (on the object named "Levels Manager"): the countdown, fixed pieces and
+/// mistakes, the music switch for the last seconds, win and loss and what they pay.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    public const float MusicThreshold = 18.0f;
+    public const float WinScreenDelay = 2.5f;
+    public const float LoseScreenDelay = 1.0f;
+
+    public CurrentLevelSO? currentLevelSO;
+    public ModeManagerSO? modeManagerSO;
+    public PlayerData? playerData;
+    public Mode_PickUp? Mode_PickUp;
+    public int currentLevelIndex;
+    public int highestLevelCompleted;
+    public TasksData? tasksData;
+    public UIText? timerText;
+    public float timer;
+    public GameObject? winScreen;
+    public GameObject? gameover;
+    public GameManager? gameManager;
+    public UIText? Winlevelindex;
+    public UIText? Loselevelindex;
+    public bool levelLost;
+    public bool islasttime = true;
+    public bool isplaying;
+    public bool timerStopped;
+    public bool levelEndCalled;
+    public UIText? fixedPiecesText;
+    public UIText? mistakesLimitText;
+    public int fixedPiecesCount;
+    public int requiredPiecesToFix;
+    public int mistakesDone;
+    public int mistakesLimit;
+    public AudioSource? audioSource;
+    public AudioSource? citysfx;
+    public AudioSource? musics;
+    public AudioClip? levelWinSFX;
+    public AudioClip? levelLoseSFX;
+    public AudioClip? music;
+
+    /// <summary>Last result of the connectivity probe; no rule of the level depends on it.</summary>
+    public bool isConnected;
+
+    // The timer text is formatted only when the shown minutes or seconds change.
+    private int shownMinutes = int.MinValue;
+    private int shownSeconds = int.MinValue;
+
+    private bool IsPickUpMode => modeManagerSO != null && modeManagerSO.currentModeIndex == 0;
+
+    protected override void Awake()
+    {
+        timerStopped = false;
+        if (playerData == null) Log.Error("LevelManager: playerData is not set.");
+        if (tasksData == null) Log.Error("LevelManager: tasksData is not set.");
+        if (Mode_PickUp == null)
+        {
+            Log.Error("LevelManager: Mode_PickUp is not set.");
+            return;
+        }
+        // Same check as the scene controller's, so both agree on the level whoever is created first.
+        int objects = IsPickUpMode && gameManager != null ? gameManager.levelsPickup.Length : -1;
+        LevelIndexGuard.Validate(Mode_PickUp, objects, Log);
+
+        var level = CurrentLevelData();
+        if (level != null)
+        {
+            requiredPiecesToFix = level.missingPieces;
+            mistakesLimit = level.mistakesLimit;
+            if (IsPickUpMode) timer = level.levelTime;
+        }
+        UpdateFixedPiecesText();
+        UpdateMistakesLimit();
+    }
+
+    protected override void Start() => StartCoroutine(LevelStart());
+
+    private IEnumerator LevelStart()
+    {
+        UpdateFixedPiecesText();
+        UpdateMistakesLimit();
+        var level = CurrentLevelData();
+        if (IsPickUpMode && level != null) timer = level.levelTime;
+
+        musics?.Play();
+        StartCoroutine(CheckInternetConnection());
+
+        yield return new WaitSeconds(1f);
+
+        InvokeRepeating(nameof(UpdateTimer), 1f, 1f);
+        InvokeRepeating(nameof(UpdateMusic), 1f, 1f);
+
+        if (playerData != null)
+        {
+            playerData.totalLevelsPlayed += 1;
+            playerData.Save();
+        }
+
+        level = CurrentLevelData();
+        if (level != null)
+        {
+            requiredPiecesToFix = level.missingPieces;
+            mistakesLimit = level.mistakesLimit;
+        }
+
+        if (gameManager != null)
+        {
+            currentLevelIndex = gameManager.currentLevelIndex;
+            highestLevelCompleted = gameManager.highestLevelCompleted;
+        }
+    }
+
+    private LevelData? CurrentLevelData()
+    {
+        var levels = Mode_PickUp?.levels;
+        if (levels == null) return null;
+        int i = Mode_PickUp!.currentLevelIndex;
+        return i >= 0 && i < levels.Count ? levels[i] : null;
+    }
+
+    /// <summary>The connectivity probe: every second while this component is active.</summary>
+    private IEnumerator CheckInternetConnection()
+    {
+        var probe = HttpProbe.For(runtime);
+        while (true)
+        {
+            var request = probe.Send();
+            yield return request;
+            isConnected = request.succeeded;
+            request.Dispose();
+            yield return new WaitSeconds(1f);
+        }
+    }
+
+    public void UpdateTimer()
+    {
+        if (!timerStopped) timer -= 1.0f;
+
+        int minutes = (int)MathF.Floor(timer / 60f);
+        int seconds = (int)MathF.Floor(timer - minutes * 60f);
+        if (minutes != shownMinutes || seconds != shownSeconds)
+        {
+            shownMinutes = minutes;
+            shownSeconds = seconds;
+            if (timerText != null) timerText.text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+        }
+
+        if (timer <= 0 && !levelLost)
+        {
+            timerStopped = true;
+            levelLost = true;
+            LevelLose();
+            citysfx?.Stop();
+        }
+    }
+
+    public void UpdateMusic()
+    {
+        if (timer < MusicThreshold && islasttime && !levelEndCalled)
+        {
+            islasttime = false;
+            isplaying = false;
+            citysfx?.Stop();
+            musics?.Stop();
+        }
+        else if (timer >= MusicThreshold && !isplaying)
+        {
+            islasttime = true;
+            isplaying = true;
+            citysfx?.Stop();
+            musics?.Play();
+        }
+    }
+
+    public void AddFixedPiece()
+    {
+        fixedPiecesCount += 1;
+        UpdateFixedPiecesText();
+        if (fixedPiecesCount >= requiredPiecesToFix) LevelWin();
+    }
+
+    public void AddMistakes()
+    {
+        mistakesDone += 1;
+        UpdateMistakesLimit();
+        if (mistakesDone >= mistakesLimit) LevelLose();
+    }
+
+    public void UpdateFixedPiecesText()
+    {
+        if (fixedPiecesText != null)
+            fixedPiecesText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", fixedPiecesCount, requiredPiecesToFix);
+    }
+
+    public void UpdateMistakesLimit()
+    {
+        if (mistakesLimitText != null)
+            mistakesLimitText.text = string.Format(CultureInfo.InvariantCulture, "{0} mistakes left", mistakesLimit - mistakesDone);
+    }
+
+    public void LevelWin()
+    {
+        timerStopped = true;
+        LevelWinSFX();
+        if (levelEndCalled) return;
+
+        if (playerData != null)
+        {
+            playerData.AddExp(100);
+            playerData.totalLevelsWon += 1;
+            playerData.Save();
+        }
+        levelEndCalled = true;
+
+        if (musics != null)
+        {
+            musics.Stop();
+            musics.clip = music;
+        }
+        StartCoroutine(ShowWinScreen(WinScreenDelay));
+        LevelWon();
+    }
+
+    public void LevelWon()
+    {
+        if (tasksData == null) return;
+        tasksData.LevelWon();
+        tasksData.SaveData();
+    }
+
+    private IEnumerator ShowWinScreen(float delay)
+    {
+        yield return new WaitRealSeconds(delay);
+        winScreen?.SetActive(true);
+        if (Winlevelindex != null) Winlevelindex.text = LevelNumber();
+        if (gameManager != null) gameManager.OnLevelCompleted();
+        else Log.Error("LevelManager: gameManager is not set; the level's progress was not recorded.");
+        currentLevelSO?.SaveProgress();
+    }
+
+    public void LevelLose()
+    {
+        musics?.Stop();
+        timerStopped = true;
+        if (levelEndCalled) return;
+
+        if (playerData != null)
+        {
+            playerData.AddExp(10);
+            playerData.totalLevelsLost += 1;
+            playerData.Save();
+        }
+        levelEndCalled = true;
+        audioSource?.Stop();
+        StartCoroutine(ShowLoseScreen(LoseScreenDelay));
+    }
+
+    private IEnumerator ShowLoseScreen(float delay)
+    {
+        yield return new WaitRealSeconds(delay);
+        gameover?.SetActive(true);
+        LevelLoseSFX();
+        if (Loselevelindex != null) Loselevelindex.text = LevelNumber();
+        currentLevelSO?.SaveProgress();
+    }
+
+    public void LevelWinSFX() => audioSource?.PlayOneShot(levelWinSFX);
+
+    public void LevelLoseSFX() => audioSource?.PlayOneShot(levelLoseSFX);
+
+    public void StopTimer() => timerStopped = true;
+
+    public void StartTimer() => timerStopped = false;
+
+    public void UpdateLevelTime(float newTime) => timer += newTime;
+
+    public void ResetLevel() => levelLost = false;
+
+    private string LevelNumber() => (currentLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
+}
