@@ -1,0 +1,73 @@
+using System.Collections;
+using Wrenlo.Engine;
+
+namespace Wrenlo.Game.Tests.State;
+
+public class HttpProbeTests
+{
+    [Theory]
+    [InlineData(200, true)]
+    [InlineData(204, true)]
+    [InlineData(302, true)]
+    [InlineData(404, false)]
+    [InlineData(503, false)]
+    public void SuccessIsATwoOrThreeHundredStatus(int status, bool expected)
+    {
+        using var server = new LoopbackHttpServer(status);
+        using var game = new RecordsTestGame(probeAddress: server.Address);
+        var request = HttpProbe.For(game.rt).Send();
+        Assert.True(game.StepUntil(() => request.isDone));
+        Assert.Equal(expected, request.succeeded);
+        Assert.Equal(1, server.Requests);
+    }
+
+    [Fact]
+    public void ClosedPortIsOffline()
+    {
+        using var game = new RecordsTestGame(probeAddress: LoopbackHttpServer.ClosedAddress());
+        var request = HttpProbe.For(game.rt).Send();
+        Assert.True(game.StepUntil(() => request.isDone));
+        Assert.False(request.succeeded);
+    }
+
+    [Fact]
+    public void ATaskWaitsForTheRequestWhileFramesGoOn()
+    {
+        using var server = new LoopbackHttpServer();
+        using var game = new RecordsTestGame(probeAddress: server.Address);
+        var log = new List<string>();
+        IEnumerator Routine()
+        {
+            log.Add("sent");
+            var request = HttpProbe.For(game.rt).Send();
+            yield return request;
+            log.Add(request.succeeded ? "online" : "offline");
+        }
+        var task = game.Launch(Routine());
+        Assert.Equal(["sent"], log);
+        Assert.True(game.StepUntil(() => !task.IsRunning));
+        Assert.Equal(["sent", "online"], log);
+    }
+
+    [Fact]
+    public void AnAddressThatIsNotAWebLinkFailsAtOnceAndIsLoggedOnce()
+    {
+        using var game = new RecordsTestGame(probeAddress: "file:///etc/passwd");
+        var probe = HttpProbe.For(game.rt);
+        var first = probe.Send();
+        var second = probe.Send();
+        Assert.True(first.isDone && second.isDone);
+        Assert.False(first.succeeded || second.succeeded);
+        Assert.Equal(1, game.rt.Log.Lines.Count(l => l.Level == LogLevel.Error));
+    }
+
+    [Fact]
+    public void OneProbePerRuntime()
+    {
+        using var a = new RecordsTestGame();
+        using var b = new RecordsTestGame();
+        Assert.Same(HttpProbe.For(a.rt), HttpProbe.For(a.rt));
+        Assert.NotSame(HttpProbe.For(a.rt), HttpProbe.For(b.rt));
+        Assert.Equal(a.rt.Options.ProbeTimeout, HttpProbe.For(a.rt).Timeout);
+    }
+}

@@ -1,0 +1,84 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Wrenlo.Game.Tests.State;
+
+/// <summary>A tiny HTTP server on 127.0.0.1 that answers every request with one status code.</summary>
+internal sealed class LoopbackHttpServer : IDisposable
+{
+    private readonly TcpListener listener;
+    private readonly CancellationTokenSource stop = new();
+    private int requests;
+
+    public LoopbackHttpServer(int status = 204)
+    {
+        Status = status;
+        listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        Port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        _ = Task.Run(AcceptLoop);
+    }
+
+    public int Status { get; set; }
+
+    public int Port { get; }
+
+    public string Address => $"http://127.0.0.1:{Port}/generate_204";
+
+    public int Requests => Volatile.Read(ref requests);
+
+    /// <summary>A loopback port that nothing listens on.</summary>
+    public static string ClosedAddress()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return $"http://127.0.0.1:{port}/generate_204";
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Stop();
+    }
+
+    private async Task AcceptLoop()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try { client = await listener.AcceptTcpClientAsync(stop.Token); }
+            catch (Exception) { return; }
+            _ = Task.Run(() => Answer(client));
+        }
+    }
+
+    private async Task Answer(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                var stream = client.GetStream();
+                var buffer = new byte[4096];
+                var head = new StringBuilder();
+                while (!head.ToString().Contains("\r\n\r\n"))
+                {
+                    int n = await stream.ReadAsync(buffer, stop.Token);
+                    if (n == 0) return;
+                    head.Append(Encoding.ASCII.GetString(buffer, 0, n));
+                }
+                Interlocked.Increment(ref requests);
+                string extra = Status is >= 300 and < 400 ? "Location: http://127.0.0.1:1/\r\n" : "";
+                var reply = Encoding.ASCII.GetBytes($"HTTP/1.1 {Status} Test\r\n{extra}Content-Length: 0\r\nConnection: close\r\n\r\n");
+                await stream.WriteAsync(reply, stop.Token);
+            }
+            catch (Exception)
+            {
+                // A test that ends mid-request closes the socket; nothing to report.
+            }
+        }
+    }
+}
