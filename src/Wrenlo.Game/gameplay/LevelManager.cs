@@ -49,9 +49,11 @@ public sealed class LevelManager : Component
     /// <summary>Last result of the connectivity probe; no rule of the level depends on it.</summary>
     public bool isConnected;
 
-    // The timer text is formatted only when the shown minutes or seconds change.
+    // The timer text is formatted only when the shown minutes or seconds change; every call still
+    // writes it, so the text is refreshed while the timer is stopped without a new string each second.
     private int shownMinutes = int.MinValue;
     private int shownSeconds = int.MinValue;
+    private string shownTime = "";
 
     private bool IsPickUpMode => modeManagerSO != null && modeManagerSO.currentModeIndex == 0;
 
@@ -149,8 +151,9 @@ public sealed class LevelManager : Component
         {
             shownMinutes = minutes;
             shownSeconds = seconds;
-            if (timerText != null) timerText.text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+            shownTime = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
         }
+        if (timerText != null) timerText.text = shownTime;
 
         if (timer <= 0 && !levelLost)
         {
