@@ -33,6 +33,7 @@ public sealed class Runtime : IDisposable
         Audio = new AudioSystem(this);
         Animation = new AnimationSystem(this);
         Layout = new LayoutSystem(this);
+        Ui = new UiSystem(this);
     }
 
     public RuntimeOptions Options { get; }
@@ -60,6 +61,8 @@ public sealed class Runtime : IDisposable
     public AnimationSystem Animation { get; }
 
     public LayoutSystem Layout { get; }
+
+    public UiSystem Ui { get; }
 
     public OperationTable Operations { get; }
 
@@ -109,6 +112,7 @@ public sealed class Runtime : IDisposable
     {
         Time.Advance(realSeconds);
         Log.Frame = Time.frameCount;
+        Ui.DispatchPointer();
 
         // Fixed physics steps, in scaled time.
         fixedAccumulator += Time.deltaTime;

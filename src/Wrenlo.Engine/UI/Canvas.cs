@@ -10,7 +10,13 @@ public enum CanvasMode
     Camera,
 }
 
-/// <summary>Root of an interface tree. Elements below it carry <see cref="RectTransform"/>.</summary>
+/// <summary>
+/// Root of an interface tree. Elements below it carry <see cref="RectTransform"/>.
+/// The canvas covers the whole window: it is scaled by the smaller of the two axis ratios to the
+/// reference resolution and grows along the other axis, so a 16:9 window sees exactly 1920 × 1080
+/// reference units and a 4:3 window sees 1920 × 1440. Corner-anchored elements stay in the corners,
+/// stretched ones fill the extra room; nothing is cut off and there are no letterbox bars.
+/// </summary>
 public sealed class Canvas : Component
 {
     public CanvasMode renderMode { get; set; } = CanvasMode.Screen;
@@ -29,7 +35,40 @@ public sealed class Canvas : Component
         get
         {
             var s = runtime.ScreenSize;
-            return MathF.Min(s.X / referenceResolution.X, s.Y / referenceResolution.Y);
+            var r = referenceResolution;
+            if (s.X <= 0 || s.Y <= 0 || r.X <= 0 || r.Y <= 0) return 1f;
+            return MathF.Min(s.X / r.X, s.Y / r.Y);
         }
     }
+
+    /// <summary>The canvas rectangle in reference units: the window divided by the scale factor.</summary>
+    public Vector2 CanvasSize
+    {
+        get
+        {
+            var s = runtime.ScreenSize;
+            float k = ScaleFactor;
+            return new Vector2(MathF.Max(s.X, 0) / k, MathF.Max(s.Y, 0) / k);
+        }
+    }
+
+    /// <summary>
+    /// The world point on this canvas's plane (planeDistance in front of the main camera) under a
+    /// window pixel; false without a main camera.
+    /// </summary>
+    public bool TryScreenToWorldPoint(Vector2 pixel, out Vector3 world)
+    {
+        var cam = runtime.Layout.MainCamera;
+        if (cam == null)
+        {
+            world = default;
+            return false;
+        }
+        world = cam.ScreenToWorldPoint(pixel, planeDistance);
+        return true;
+    }
+
+    protected override void OnEnable() => runtime.Layout.AddCanvas(this);
+
+    protected override void OnDisable() => runtime.Layout.RemoveCanvas(this);
 }

@@ -22,6 +22,7 @@ public sealed class ClickEvent
 
     public int AddedCount => added.Count;
 
+    /// <summary>Runs the bound actions, then the added ones. Actions added or removed meanwhile count from the next click.</summary>
     public void Invoke()
     {
         foreach (var a in bound.ToArray()) a();

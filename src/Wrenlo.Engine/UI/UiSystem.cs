@@ -1,0 +1,210 @@
+using System.Numerics;
+
+namespace Wrenlo.Engine;
+
+/// <summary>
+/// Routes the primary pointer to the interface, once per frame before the components run: the
+/// topmost element under the pointer that takes pointer input (a graphic that is a raycast target,
+/// a button, or an interactable slider; highest canvas sorting order first, then the element drawn
+/// last) gets the press; a release over the same receiver clicks it; moving past
+/// <see cref="dragThreshold"/> while held starts a drag. Each event goes to the first component
+/// implementing its handler on the hit element or its nearest parent that has one.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly Runtime runtime;
+    private readonly PointerEventData data = new();
+    private IPointerDownHandler? downReceiver;
+    private IPointerClickHandler? clickReceiver;
+    private GameObject? dragObject;
+    private UIButton? hoverButton;
+    private bool pressActive;
+    private Vector2 lastPosition;
+
+    internal UiSystem(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>Pixels the pointer must move while held before a drag begins.</summary>
+    public float dragThreshold { get; set; } = 8f;
+
+    /// <summary>The pointer as of the last dispatch.</summary>
+    public PointerEventData pointer => data;
+
+    /// <summary>The topmost element that takes pointer input at a window pixel, or null.</summary>
+    public GameObject? Raycast(Vector2 screen)
+    {
+        var order = runtime.Layout.DrawOrder;
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            var rt = order[i];
+            if (rt.IsDestroyed) continue;
+            var go = rt.gameObject;
+            if (go.IsDestroyed || !go.activeInHierarchy) continue;
+            if (!rt.ScreenRect.Contains(screen)) continue;
+            if (rt.hasClip && !rt.clipRect.Contains(screen)) continue;
+            if (TakesPointer(go)) return go;
+        }
+        return null;
+    }
+
+    /// <summary>Called by the frame right after the clock advances.</summary>
+    public void DispatchPointer()
+    {
+        var input = runtime.Input;
+        var pos = input.pointerPosition;
+        var hit = Raycast(pos);
+        data.delta = pos - lastPosition;
+        data.position = pos;
+        data.pointerEnter = hit;
+        lastPosition = pos;
+
+        SetHover(FindComponent<UIButton>(hit));
+
+        if (input.pointerPressed) Press(hit, pos);
+        else if (input.pointerHeld && pressActive) Hold(pos);
+
+        if (input.pointerReleased && pressActive) Release(hit);
+
+        // A press that began on the interface keeps the pointer away from the world until released.
+        input.pointerOverUi = hit != null || pressActive;
+    }
+
+    private void Press(GameObject? hit, Vector2 pos)
+    {
+        if (pressActive) Cancel();
+        data.pressPosition = pos;
+        data.delta = Vector2.Zero;
+        data.dragging = false;
+        if (hit == null) return;
+        pressActive = true;
+        downReceiver = FindComponent<IPointerDownHandler>(hit);
+        clickReceiver = FindComponent<IPointerClickHandler>(hit);
+        dragObject = OwnerOf(FindComponent<IDragHandler>(hit));
+        data.pointerPress = OwnerOf(downReceiver) ?? OwnerOf(clickReceiver);
+        data.pointerDrag = dragObject;
+        if (downReceiver != null) Send(downReceiver, static (h, e) => h.OnPointerDown(e));
+    }
+
+    private void Hold(Vector2 pos)
+    {
+        if (!data.dragging)
+        {
+            if (dragObject == null || Vector2.Distance(pos, data.pressPosition) < dragThreshold) return;
+            if (!Alive(dragObject)) { dragObject = null; return; }
+            data.dragging = true;
+            // Dragging something other than what was pressed cancels the press and its click.
+            if (clickReceiver != null && OwnerOf(clickReceiver) != dragObject) clickReceiver = null;
+            if (downReceiver != null && OwnerOf(downReceiver) != dragObject)
+            {
+                SendUp();
+                downReceiver = null;
+            }
+            var begin = OnObject<IBeginDragHandler>(dragObject);
+            if (begin != null) Send(begin, static (h, e) => h.OnBeginDrag(e));
+        }
+        if (data.delta != Vector2.Zero && dragObject != null && Alive(dragObject))
+        {
+            var drag = OnObject<IDragHandler>(dragObject);
+            if (drag != null) Send(drag, static (h, e) => h.OnDrag(e));
+        }
+    }
+
+    private void Release(GameObject? hit)
+    {
+        SendUp();
+        if (clickReceiver != null && FindComponent<IPointerClickHandler>(hit) == clickReceiver)
+            Send(clickReceiver, static (h, e) => h.OnPointerClick(e));
+        if (data.dragging && dragObject != null && Alive(dragObject))
+        {
+            var end = OnObject<IEndDragHandler>(dragObject);
+            if (end != null) Send(end, static (h, e) => h.OnEndDrag(e));
+        }
+        Reset();
+    }
+
+    /// <summary>A press replaced without a release (the window lost the button): finish it quietly.</summary>
+    private void Cancel()
+    {
+        SendUp();
+        if (data.dragging && dragObject != null && Alive(dragObject))
+        {
+            var end = OnObject<IEndDragHandler>(dragObject);
+            if (end != null) Send(end, static (h, e) => h.OnEndDrag(e));
+        }
+        Reset();
+    }
+
+    private void SendUp()
+    {
+        if (downReceiver == null) return;
+        var up = downReceiver as IPointerUpHandler ?? OnObject<IPointerUpHandler>(OwnerOf(downReceiver));
+        if (up != null) Send(up, static (h, e) => h.OnPointerUp(e));
+    }
+
+    private void Reset()
+    {
+        pressActive = false;
+        downReceiver = null;
+        clickReceiver = null;
+        dragObject = null;
+        data.dragging = false;
+        data.pointerPress = null;
+        data.pointerDrag = null;
+    }
+
+    private void SetHover(UIButton? button)
+    {
+        if (hoverButton == button) return;
+        if (hoverButton != null) hoverButton.isHovered = false;
+        hoverButton = button;
+        if (button != null) button.isHovered = true;
+    }
+
+    private void Send<T>(T receiver, Action<T, PointerEventData> call) where T : class
+    {
+        if (receiver is Component c && (c.IsDestroyed || !c.isActiveAndEnabled)) return;
+        try { call(receiver, data); }
+        catch (Exception e)
+        {
+            string who = receiver is Component comp ? $"{comp.GetType().Name} on {comp.gameObject.name}" : receiver.GetType().Name;
+            runtime.Log.Error($"Pointer event failed in {who}: {e}");
+        }
+    }
+
+    private static bool TakesPointer(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.isActiveAndEnabled) continue;
+            if (c is Graphic g && g.raycastTarget) return true;
+            if (c is UIButton) return true;
+            if (c is UISlider s && s.interactable) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The first live component of the type on the object or its nearest parent that has one.</summary>
+    private static T? FindComponent<T>(GameObject? go) where T : class
+    {
+        for (var t = go?.transform; t != null; t = t.parent)
+        {
+            var found = OnObject<T>(t.gameObject);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static T? OnObject<T>(GameObject? go) where T : class
+    {
+        if (go == null || go.IsDestroyed) return null;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && comps[i].isActiveAndEnabled) return t;
+        return null;
+    }
+
+    private static GameObject? OwnerOf(object? receiver) => receiver is Component c ? c.gameObject : null;
+
+    private static bool Alive(GameObject go) => !go.IsDestroyed && go.activeInHierarchy;
+}
