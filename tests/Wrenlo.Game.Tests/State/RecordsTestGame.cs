@@ -67,5 +67,9 @@ internal sealed class RecordsTestGame : IDisposable
     /// <summary>Steps whole scaled seconds as one-second frames.</summary>
     public void StepSeconds(int seconds) => rt.Step(seconds, 1f);
 
-    public void Dispose() => rt.Dispose();
+    public void Dispose()
+    {
+        if (rt.TryGetAsset<HttpProbe>(out var probe)) probe.Dispose();
+        rt.Dispose();
+    }
 }
