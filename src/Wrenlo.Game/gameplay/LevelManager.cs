@@ -10,6 +10,9 @@ namespace Wrenlo.Game;
 /// </summary>
 public sealed class LevelManager : Component
 {
+    /// <summary>The scene object this component lives on; the drag-and-drop pieces look it up by this name.</summary>
+    public const string ObjectName = "Levels Manager";
+
     public const float MusicThreshold = 18.0f;
     public const float WinScreenDelay = 2.5f;
     public const float LoseScreenDelay = 1.0f;

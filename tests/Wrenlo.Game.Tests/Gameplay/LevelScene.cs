@@ -167,5 +167,9 @@ public sealed class LevelScene : IDisposable
 
     public int ErrorCount => Rt.Log.Lines.Count(l => l.Level == LogLevel.Error);
 
-    public void Dispose() => Rt.Dispose();
+    public void Dispose()
+    {
+        if (Rt.TryGetAsset<HttpProbe>(out var probe)) probe.Dispose();
+        Rt.Dispose();
+    }
 }
