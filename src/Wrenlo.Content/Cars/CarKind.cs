@@ -1,0 +1,9 @@
+namespace Wrenlo.Content;
+
+public enum CarKind
+{
+    Hatchback,
+    PickupTruck,
+    SportsCoupe,
+    Van,
+}
