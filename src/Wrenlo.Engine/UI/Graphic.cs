@@ -15,16 +15,22 @@ public abstract class Graphic : Component
     internal Color tint = Color.White;
     internal int tintPass = -1;
 
-    /// <summary>The colour to draw with: <see cref="color"/> times the tint of a button this frame.</summary>
+    /// <summary>
+    /// The colour to draw with: <see cref="color"/> tinted by a button this frame. A tint channel
+    /// below 1 darkens (multiplies); above 1 it moves the channel that much of the way to white, so
+    /// hovering shows on dark buttons too.
+    /// </summary>
     public Color DrawColor
     {
         get
         {
             var c = color;
             if (tintPass != runtimeLayoutPass) return c;
-            return new Color(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a);
+            return new Color(Tint(c.r, tint.r), Tint(c.g, tint.g), Tint(c.b, tint.b), c.a * MathF.Min(tint.a, 1f));
         }
     }
+
+    private static float Tint(float c, float t) => t <= 1f ? c * t : c + (1f - c) * MathF.Min(t - 1f, 1f);
 
     private int runtimeLayoutPass => runtime.Layout.Pass;
 }

@@ -11,7 +11,7 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
 
     public Color normalColor { get; set; } = Color.White;
 
-    public Color highlightedColor { get; set; } = new(1.08f, 1.08f, 1.08f);
+    public Color highlightedColor { get; set; } = new(1.12f, 1.12f, 1.12f);
 
     public Color pressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
 
