@@ -1,0 +1,137 @@
+using System.Numerics;
+using Wrenlo.Engine;
+using Wrenlo.Game;
+
+namespace Wrenlo.Content;
+
+/// <summary>
+/// Builds one level object: root "Level N" with the broken car (tagged "Model", standing on the floor
+/// at y = 0 with its origin in its middle) and a "pieces" object whose children are the loose pieces,
+/// one per missing part, named like the part and its mesh, lying on the floor between the car and the camera.
+/// Each missing part is tagged "Missing", gets a box collider round its mesh and wears the ghost material.
+/// </summary>
+public static class LevelObjectBuilder
+{
+    /// <summary>How far a part is pulled out, pushed out, and where it travels back to before it settles (metres, outwards).</summary>
+    public const float Pull = 0.25f;
+    public const float Push = 0.35f;
+    public const float Return = 0.05f;
+
+    /// <summary>Widest row of pieces on the floor, in metres.</summary>
+    public const float RowWidth = 6.2f;
+
+    private static readonly Vector3[] Flats =
+    {
+        Vector3.Zero, new(90, 0, 0), new(0, 0, 90), new(0, 90, 0), new(90, 90, 0), new(0, 90, 90),
+    };
+
+    public static LevelObject Build(Scene scene, LevelDefinition def, GameObject? parent)
+    {
+        var root = scene.CreateObject($"Level {def.levelNumber}", parent);
+        var car = CarBuilder.Build(scene, def.carKind, root, def.paint);
+        car.root.tag = "Model";
+        car.root.transform.localPosition = new Vector3(0, car.rideHeight, 0);
+        var pieces = scene.CreateObject("pieces", root);
+        var ghost = LevelMaterials.Ghost();
+        var flash = LevelMaterials.Flash();
+        var specs = new List<MissingPartSpec>();
+        var chosen = new List<CarPart>();
+        foreach (var name in def.missingPartNames)
+        {
+            var part = car.Part(name);
+            if (part == null || chosen.Contains(part))
+            {
+                scene.runtime.Log.Error($"Level {def.levelNumber}: no part {name} on the {def.carKind}");
+                continue;
+            }
+            chosen.Add(part);
+            specs.Add(MakeMissing(part, ghost, flash));
+        }
+        PlacePieces(scene, pieces, chosen, specs, car);
+        return new LevelObject(root, car, pieces, specs, def);
+    }
+
+    private static MissingPartSpec MakeMissing(CarPart part, Material ghost, Material flash)
+    {
+        var go = part.gameObject;
+        var renderer = part.renderer;
+        var fitted = renderer.sharedMaterial!;
+        go.tag = "Missing";
+        var bounds = renderer.mesh!.bounds;
+        var box = go.AddComponent<BoxCollider>();
+        box.center = bounds.center;
+        box.size = Vector3.Max(bounds.size, new Vector3(0.04f));
+        renderer.sharedMaterial = ghost;
+        var p = go.transform.localPosition;
+        float rest = part.axis == 0 ? p.X : part.axis == 1 ? p.Y : p.Z;
+        float sign = part.outwardSign;
+        return new MissingPartSpec(go, (AnimationDirection)part.axis, rest, rest + Pull * sign, rest + Push * sign, rest + Return * sign, fitted, flash);
+    }
+
+    /// <summary>Lays the pieces flat on the floor in rows in front of the car (towards the camera, -z), none wider than <see cref="RowWidth"/>.</summary>
+    private static void PlacePieces(Scene scene, GameObject pieces, List<CarPart> parts, List<MissingPartSpec> specs, CarModel car)
+    {
+        const float gap = 0.3f;
+        var laid = parts.Select(p => (part: p, flat: LieFlat(p.renderer.mesh!.bounds))).ToList();
+        var rows = new List<List<int>> { new() };
+        float width = 0;
+        for (int i = 0; i < laid.Count; i++)
+        {
+            float wx = laid[i].flat.size.X;
+            if (rows[^1].Count > 0 && width + gap + wx > RowWidth) { rows.Add(new List<int>()); width = 0; }
+            width += (rows[^1].Count > 0 ? gap : 0) + wx;
+            rows[^1].Add(i);
+        }
+        float z = -(car.size.Z * 0.5f) - 0.55f;
+        foreach (var row in rows)
+        {
+            float depth = row.Max(i => laid[i].flat.size.Z);
+            float total = row.Sum(i => laid[i].flat.size.X) + gap * (row.Count - 1);
+            float x = -total * 0.5f;
+            z -= depth * 0.5f;
+            foreach (int i in row)
+            {
+                var (part, (rotation, size)) = laid[i];
+                var mesh = part.renderer.mesh!;
+                var go = scene.CreateObject(part.name, pieces);
+                var r = go.AddComponent<MeshRenderer>();
+                r.mesh = mesh;
+                r.sharedMaterial = specs[i].originalMaterial;
+                go.transform.localRotation = rotation;
+                go.transform.localPosition = new Vector3(x + size.X * 0.5f, size.Y * 0.5f + 0.005f, z) - Vector3.Transform(mesh.bounds.center, rotation);
+                x += size.X + gap;
+            }
+            z -= depth * 0.5f + 0.3f;
+        }
+    }
+
+    /// <summary>The turn (from a few right angles) that lays the piece lowest, longest side across the view.</summary>
+    private static (Quaternion rotation, Vector3 size) LieFlat(Bounds b)
+    {
+        Quaternion best = Quaternion.Identity;
+        Vector3 bestSize = b.size;
+        float bestScore = float.MaxValue;
+        foreach (var e in Flats)
+        {
+            var q = MathUtil.Euler(e);
+            var size = RotatedSize(b.size, q);
+            float score = size.Y * 10f - size.X * 0.1f;
+            if (score < bestScore - 1e-4f)
+            {
+                bestScore = score;
+                best = q;
+                bestSize = size;
+            }
+        }
+        return (best, bestSize);
+    }
+
+    private static Vector3 RotatedSize(Vector3 size, Quaternion q)
+    {
+        var h = size * 0.5f;
+        var ax = Vector3.Transform(new Vector3(h.X, 0, 0), q);
+        var ay = Vector3.Transform(new Vector3(0, h.Y, 0), q);
+        var az = Vector3.Transform(new Vector3(0, 0, h.Z), q);
+        return 2f * (Vector3.Abs(ax) + Vector3.Abs(ay) + Vector3.Abs(az));
+    }
+}
