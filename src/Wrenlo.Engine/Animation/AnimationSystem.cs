@@ -1,14 +1,38 @@
 namespace Wrenlo.Engine;
 
-/// <summary>Advances the animators of one runtime after the late calls.</summary>
+/// <summary>Advances the live animators of one runtime, once per frame after the late calls.</summary>
 public sealed class AnimationSystem
 {
     private readonly Runtime runtime;
+    private readonly List<Animator> live = new();
+    private Animator[] buffer = new Animator[32];
 
     internal AnimationSystem(Runtime runtime) => this.runtime = runtime;
 
+    public int LiveAnimatorCount => live.Count;
+
+    internal void Add(Animator a)
+    {
+        if (!live.Contains(a)) live.Add(a);
+    }
+
+    internal void Remove(Animator a) => live.Remove(a);
+
     internal void Update()
     {
-        _ = runtime;
+        int n = live.Count;
+        if (n == 0) return;
+        // Copied first: an event may enable or disable animators.
+        if (buffer.Length < n) buffer = new Animator[Math.Max(n, buffer.Length * 2)];
+        live.CopyTo(buffer);
+        var time = runtime.Time;
+        for (int i = 0; i < n; i++)
+        {
+            var a = buffer[i];
+            buffer[i] = null!;
+            if (!a.isActiveAndEnabled) continue;
+            try { a.Advance(a.unscaledTime ? time.unscaledDeltaTime : time.deltaTime); }
+            catch (Exception e) { runtime.Log.Error($"Animator on {a.gameObject.name}: {e}"); }
+        }
     }
 }

@@ -13,8 +13,11 @@ internal static class Cloner
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(scene, template, parent, map);
+        var copies = new List<Component>();
         foreach (var kv in map)
-            if (kv.Value is Component c) Remap(c, map);
+            if (kv.Value is Component c) copies.Add(c);
+        foreach (var c in copies) Remap(c, map);
+        foreach (var c in copies) c.Guard(c.OnCloned, nameof(Component.OnCloned));
         return copy;
     }
 
@@ -52,7 +55,9 @@ internal static class Cloner
                 var v = f.GetValue(c);
                 if (v == null) continue;
                 if (map.TryGetValue(v, out var replacement)) { f.SetValue(c, replacement); continue; }
-                if (v is Array arr && IsSceneRefType(arr.GetType().GetElementType()))
+                // Arrays and lists belong to the component, as an editor would store them: the copy gets
+                // its own, with references into the copied tree redirected.
+                if (v is Array arr && arr.Rank == 1)
                 {
                     var copy = (Array)arr.Clone();
                     for (int i = 0; i < copy.Length; i++)
@@ -62,7 +67,7 @@ internal static class Cloner
                     }
                     f.SetValue(c, copy);
                 }
-                else if (v is IList list && v.GetType().IsGenericType && IsSceneRefType(v.GetType().GetGenericArguments()[0]))
+                else if (v is IList list && v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>))
                 {
                     var copy = (IList)Activator.CreateInstance(v.GetType())!;
                     foreach (var e in list) copy.Add(e != null && map.TryGetValue(e, out var r) ? r : e);
@@ -71,7 +76,4 @@ internal static class Cloner
             }
         }
     }
-
-    private static bool IsSceneRefType(Type? t) =>
-        t != null && (t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t));
 }

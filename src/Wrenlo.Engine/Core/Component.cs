@@ -13,6 +13,7 @@ public abstract class Component
     private bool _enabled = true;
     private bool created;
     private bool isLive;
+    private bool inAwake;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached.");
 
@@ -31,6 +32,9 @@ public abstract class Component
     public string tag => gameObject.tag;
 
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>Destroy has been asked for this frame; the component goes at the end of the frame.</summary>
+    public bool IsDestroyPending { get; internal set; }
 
     /// <summary>True while the component receives its every-frame calls.</summary>
     public bool isActiveAndEnabled => isLive;
@@ -75,12 +79,26 @@ public abstract class Component
 
     protected internal virtual void OnApplicationQuit() { }
 
+    /// <summary>
+    /// Called on a copy made by Instantiate, after references into the copied tree were redirected and
+    /// before the copy is created. The copy starts as a field-by-field copy of the template (arrays and
+    /// lists are copied too); a component that holds other containers or per-instance state copies or
+    /// resets them here.
+    /// </summary>
+    protected internal virtual void OnCloned() { }
+
     // ----- timed tasks -----
 
     /// <summary>Launches a timed task owned by this component. Its first step runs inside this call.</summary>
-    public TimedTask? StartCoroutine(IEnumerator routine)
+    public TimedTask? StartCoroutine(IEnumerator? routine)
     {
-        if (!isLive)
+        if (routine == null)
+        {
+            Log.Error($"{GetType().Name} on {SafeObjectName}: no task to start.");
+            return null;
+        }
+        // Awake may launch tasks: the component goes live right after it.
+        if (!isLive && !(inAwake && _enabled && !IsDestroyed))
         {
             Log.Warning($"Task could not be started on {gameObject.name}: the object is inactive.");
             return null;
@@ -140,6 +158,8 @@ public abstract class Component
         c.owner = null;
         c.created = false;
         c.isLive = false;
+        c.inAwake = false;
+        c.IsDestroyPending = false;
         c.IsDestroyed = false;
         c.HasStarted = false;
         c.StartQueued = false;
@@ -152,8 +172,15 @@ public abstract class Component
         if (!created)
         {
             created = true;
+            inAwake = true;
             Guard(Awake, nameof(Awake));
-            if (IsDestroyed || !gameObject.activeInHierarchy) return;
+            inAwake = false;
+            if (IsDestroyed || !gameObject.activeInHierarchy || !_enabled)
+            {
+                // Tasks launched in Awake end when the component does not go live after all.
+                runtime.Scheduler.StopAll(this);
+                return;
+            }
         }
         if (_enabled) GoLive();
     }
@@ -198,6 +225,8 @@ public abstract class Component
         runtime.Unregister(this);
         Guard(OnDisable, nameof(OnDisable));
     }
+
+    private string SafeObjectName => owner?.name ?? "?";
 
     private Action? ResolveOperation(string operation)
     {

@@ -34,8 +34,11 @@ public sealed class GameObject
 
     public bool activeInHierarchy => _activeSelf && !IsDestroyed && (transform.parent?.gameObject.activeInHierarchy ?? scene.IsActivated);
 
-    /// <summary>True once Destroy has been asked for; the object leaves its parent at the end of the frame.</summary>
+    /// <summary>True once the object has been destroyed (at the end of the frame of its Destroy call).</summary>
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Destroy has been asked for this frame; the object goes at the end of the frame.</summary>
+    public bool IsDestroyPending { get; internal set; }
 
     public IReadOnlyList<Component> Components => components;
 
@@ -121,8 +124,13 @@ public sealed class GameObject
     public void SendMessage(string operation)
     {
         bool found = false;
-        foreach (var c in components.ToArray())
+        // Walk a count taken up front: components added by a receiver are not called this time.
+        int n = components.Count;
+        for (int i = 0; i < n && i < components.Count; i++)
+        {
+            var c = components[i];
             if (!c.IsDestroyed && c.TryCall(operation)) found = true;
+        }
         if (!found) runtime.Log.Warning($"SendMessage {operation} has no receiver on {name}");
     }
 

@@ -9,8 +9,12 @@ namespace Wrenlo.Engine;
 public sealed class Runtime : IDisposable
 {
     private readonly List<Component> live = new();
-    private readonly List<Component> startQueue = new();
-    private readonly List<GameObject> destroyQueue = new();
+    private List<Component> startQueue = new();
+    private List<Component> startBatch = new();
+    private List<GameObject> destroyQueue = new();
+    private List<GameObject> destroyBatch = new();
+    private List<Component> componentDestroyQueue = new();
+    private List<Component> componentDestroyBatch = new();
     private readonly Dictionary<Type, object> assets = new();
     private Component[] frameBuffer = new Component[256];
     private float fixedAccumulator;
@@ -114,17 +118,23 @@ public sealed class Runtime : IDisposable
         Log.Frame = Time.frameCount;
         Ui.DispatchPointer();
 
-        // Fixed physics steps, in scaled time.
-        fixedAccumulator += Time.deltaTime;
-        int steps = 0;
-        while (fixedAccumulator + 1e-6f >= Time.fixedDeltaTime && steps++ < 8)
+        // Fixed physics steps, in scaled time. A long hitch runs at most MaxFixedSteps and drops the rest,
+        // so that a slow frame cannot snowball into slower ones.
+        float step = Time.fixedDeltaTime;
+        if (step > 0)
         {
-            fixedAccumulator -= Time.fixedDeltaTime;
-            ForEachLive(static c => c.FixedUpdate());
-            Physics.Step();
-            Scheduler.RunFixedStep();
+            fixedAccumulator += Time.deltaTime;
+            int steps = 0;
+            while (fixedAccumulator + 1e-6f >= step)
+            {
+                if (steps == MaxFixedSteps) { fixedAccumulator = 0; break; }
+                steps++;
+                fixedAccumulator -= step;
+                ForEachLive(static c => c.FixedUpdate());
+                Physics.Step();
+                Scheduler.RunFixedStep();
+            }
         }
-        if (steps >= 8) fixedAccumulator = 0;
 
         // First-frame calls, then every-frame calls.
         RunStarts();
@@ -145,19 +155,35 @@ public sealed class Runtime : IDisposable
         Input.EndFrame();
     }
 
+    /// <summary>Most fixed steps one frame runs.</summary>
+    public const int MaxFixedSteps = 8;
+
     // ----- objects -----
 
-    /// <summary>Destroys an object (and its children) at the end of the frame.</summary>
+    /// <summary>
+    /// Destroys an object (and its children) at the end of the frame. Until then it stays where it is:
+    /// it keeps its parent, its components keep running this frame and searches still find it;
+    /// <see cref="GameObject.IsDestroyPending"/> tells it apart.
+    /// </summary>
     public void Destroy(GameObject? go)
     {
-        if (go == null || go.IsDestroyed || destroyQueue.Contains(go)) return;
+        if (go == null || go.IsDestroyed || go.IsDestroyPending) return;
+        go.IsDestroyPending = true;
         destroyQueue.Add(go);
     }
 
-    /// <summary>Removes a component at the end of the frame.</summary>
+    /// <summary>Removes a component at the end of the frame (disabled and destroyed then).</summary>
     public void Destroy(Component? c)
     {
-        if (c == null || c.IsDestroyed) return;
+        if (c == null || c.IsDestroyed || c.IsDestroyPending) return;
+        c.IsDestroyPending = true;
+        componentDestroyQueue.Add(c);
+    }
+
+    /// <summary>Removes a component now.</summary>
+    public void DestroyImmediate(Component c)
+    {
+        if (c.IsDestroyed) return;
         c.DestroyNow();
         c.gameObject.RemoveComponent(c);
     }
@@ -186,17 +212,24 @@ public sealed class Runtime : IDisposable
         return list;
     }
 
-    public GameObject? FindWithTag(string tag) =>
-        Scenes.activeScene.FindWithTag(tag) ?? Scenes.persistentScene.FindWithTag(tag);
+    public GameObject? FindWithTag(string tag) => FindWithTag(tag, false);
 
-    public List<GameObject> FindGameObjectsWithTag(string tag)
+    public GameObject? FindWithTag(string tag, bool includeInactive) =>
+        Scenes.activeScene.FindWithTag(tag, includeInactive) ?? Scenes.persistentScene.FindWithTag(tag, includeInactive);
+
+    public List<GameObject> FindGameObjectsWithTag(string tag) => FindGameObjectsWithTag(tag, false);
+
+    public List<GameObject> FindGameObjectsWithTag(string tag, bool includeInactive)
     {
-        var list = Scenes.activeScene.FindGameObjectsWithTag(tag);
-        list.AddRange(Scenes.persistentScene.FindGameObjectsWithTag(tag));
+        var list = Scenes.activeScene.FindGameObjectsWithTag(tag, includeInactive);
+        list.AddRange(Scenes.persistentScene.FindGameObjectsWithTag(tag, includeInactive));
         return list;
     }
 
-    public GameObject? Find(string name) => Scenes.activeScene.Find(name) ?? Scenes.persistentScene.Find(name);
+    public GameObject? Find(string name) => Find(name, false);
+
+    public GameObject? Find(string name, bool includeInactive) =>
+        Scenes.activeScene.Find(name, includeInactive) ?? Scenes.persistentScene.Find(name, includeInactive);
 
     public void OpenUrl(string url)
     {
@@ -244,10 +277,13 @@ public sealed class Runtime : IDisposable
     private void RunStarts()
     {
         if (startQueue.Count == 0) return;
-        var batch = startQueue.ToArray();
-        startQueue.Clear();
-        foreach (var c in batch)
+        // Swap the lists: components that go live during these calls start on the next frame.
+        var batch = startQueue;
+        startQueue = startBatch;
+        startBatch = batch;
+        for (int i = 0; i < batch.Count; i++)
         {
+            var c = batch[i];
             c.StartQueued = false;
             if (c.IsDestroyed || c.HasStarted) continue;
             if (!c.isActiveAndEnabled)
@@ -256,6 +292,7 @@ public sealed class Runtime : IDisposable
             }
             c.RunStart();
         }
+        batch.Clear();
     }
 
     private void ForEachLive(Action<Component> moment)
@@ -276,10 +313,27 @@ public sealed class Runtime : IDisposable
 
     private void FlushDestroyed()
     {
-        if (destroyQueue.Count == 0) return;
-        var batch = destroyQueue.ToArray();
-        destroyQueue.Clear();
-        foreach (var go in batch) DestroyImmediate(go);
+        // Destroy calls made while flushing (from OnDisable or OnDestroy) are flushed in the same pass.
+        while (componentDestroyQueue.Count > 0 || destroyQueue.Count > 0)
+        {
+            if (componentDestroyQueue.Count > 0)
+            {
+                var cb = componentDestroyQueue;
+                componentDestroyQueue = componentDestroyBatch;
+                componentDestroyBatch = cb;
+                for (int i = 0; i < cb.Count; i++)
+                    if (!cb[i].IsDestroyed) DestroyImmediate(cb[i]);
+                cb.Clear();
+            }
+            if (destroyQueue.Count > 0)
+            {
+                var gb = destroyQueue;
+                destroyQueue = destroyBatch;
+                destroyBatch = gb;
+                for (int i = 0; i < gb.Count; i++) DestroyImmediate(gb[i]);
+                gb.Clear();
+            }
+        }
     }
 
     /// <summary>The window or headless screen size, in pixels.</summary>

@@ -115,6 +115,35 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
 
+    /// <summary>A direction from local to world space: rotated, not scaled.</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
+
+    /// <summary>A vector from local to world space: rotated and scaled, not moved.</summary>
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, localToWorldMatrix);
+
+    /// <summary>A descendant by a path of names, "Panel/Title"; "" is this transform.</summary>
+    public Transform? FindPath(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return this;
+        var t = this;
+        int start = 0;
+        while (t != null && start <= path.Length)
+        {
+            int slash = path.IndexOf('/', start);
+            int end = slash < 0 ? path.Length : slash;
+            var part = path.AsSpan(start, end - start);
+            Transform? next = null;
+            foreach (var c in t.children)
+                if (part.SequenceEqual(c.gameObject.name)) { next = c; break; }
+            t = next;
+            if (slash < 0) break;
+            start = slash + 1;
+        }
+        return t;
+    }
+
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix4x4.Invert(localToWorldMatrix, out var inv);
@@ -140,6 +169,8 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        // An object lives in its parent's scene.
+        if (newParent != null && newParent.gameObject.scene != gameObject.scene) SceneManager.MoveToScene(gameObject, newParent.gameObject.scene);
         if (newParent == null) gameObject.scene.AddRoot(gameObject);
         if (worldPositionStays)
         {
@@ -156,7 +187,11 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index)
     {
-        if (parent == null) return;
+        if (parent == null)
+        {
+            gameObject.scene.SetRootIndex(gameObject, index);
+            return;
+        }
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }

@@ -1,21 +1,160 @@
+using System.Numerics;
+
 namespace Wrenlo.Engine;
 
-/// <summary>Ray casts against colliders and trigger contacts, stepped at the fixed rate.</summary>
+/// <summary>
+/// Ray casts against the live colliders of one runtime, bodies moved and trigger contacts found at the
+/// fixed rate. A pair of colliders of which at least one is a trigger reports enter once when their world
+/// boxes start to overlap and leave once when they stop; a collider that is disabled or destroyed while
+/// overlapping drops its pairs without a leave call, and overlapping again later is a new enter.
+/// </summary>
 public sealed class PhysicsWorld
 {
     private readonly Runtime runtime;
+    private readonly List<Collider> colliders = new();
+    private readonly List<Rigidbody> bodies = new();
+    private List<(Collider a, Collider b)> touching = new();
+    private List<(Collider a, Collider b)> nextTouching = new();
+    private Rigidbody[] bodyBuffer = new Rigidbody[16];
+    private long nextId;
 
     internal PhysicsWorld(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>The nearest collider hit within maxDistance.</summary>
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    public Vector3 gravity { get; set; } = new(0, -9.81f, 0);
+
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>The nearest collider hit within maxDistance; trigger volumes only when asked for.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool queryTriggers = false)
     {
         hit = default;
-        _ = runtime;
+        bool found = false;
+        if (ray.direction == Vector3.Zero || !(maxDistance >= 0)) return false;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!Counts(c, queryTriggers)) continue;
+            if (c.Raycast(ray, maxDistance, out var h) && (!found || h.distance < hit.distance))
+            {
+                hit = h;
+                found = true;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Every collider hit within maxDistance, nearest first.</summary>
+    public List<RaycastHit> RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, bool queryTriggers = false)
+    {
+        var list = new List<RaycastHit>();
+        if (ray.direction == Vector3.Zero || !(maxDistance >= 0)) return list;
+        foreach (var c in colliders)
+            if (Counts(c, queryTriggers) && c.Raycast(ray, maxDistance, out var h)) list.Add(h);
+        list.Sort(static (x, y) => x.distance.CompareTo(y.distance));
+        return list;
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Id == 0) c.Id = ++nextId;
+        if (!colliders.Contains(c)) colliders.Add(c);
+    }
+
+    internal void RemoveCollider(Collider c) => colliders.Remove(c);
+
+    internal void AddBody(Rigidbody b)
+    {
+        if (!bodies.Contains(b)) bodies.Add(b);
+    }
+
+    internal void RemoveBody(Rigidbody b) => bodies.Remove(b);
+
+    /// <summary>One fixed step: bodies move, then trigger contacts are compared with the last step's.</summary>
+    internal void Step()
+    {
+        float dt = runtime.Time.fixedDeltaTime;
+        int n = bodies.Count;
+        if (n > 0)
+        {
+            if (bodyBuffer.Length < n) bodyBuffer = new Rigidbody[Math.Max(n, bodyBuffer.Length * 2)];
+            bodies.CopyTo(bodyBuffer);
+            for (int i = 0; i < n; i++)
+            {
+                var b = bodyBuffer[i];
+                bodyBuffer[i] = null!;
+                if (b.isActiveAndEnabled) b.Integrate(dt, gravity);
+            }
+        }
+        StepTriggers();
+    }
+
+    private void StepTriggers()
+    {
+        nextTouching.Clear();
+        int n = colliders.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var a = colliders[i];
+            if (!Counts(a, true)) continue;
+            Bounds ba = a.bounds;
+            for (int j = i + 1; j < n; j++)
+            {
+                var b = colliders[j];
+                if (!a.isTrigger && !b.isTrigger) continue;
+                if (b.gameObject == a.gameObject || !Counts(b, true)) continue;
+                if (!Overlap(ba, b.bounds)) continue;
+                nextTouching.Add(a.Id < b.Id ? (a, b) : (b, a));
+            }
+        }
+        var last = touching;
+        touching = nextTouching;
+        nextTouching = last;
+        // Leaves first, then enters, each in a fixed order; pairs that lost a collider go quietly.
+        foreach (var p in last)
+            if (!Contains(touching, p) && Counts(p.a, true) && Counts(p.b, true)) Report(p.a, p.b, enter: false);
+        foreach (var p in touching)
+            if (!Contains(last, p)) Report(p.a, p.b, enter: true);
+    }
+
+    private void Report(Collider a, Collider b, bool enter)
+    {
+        Deliver(a.gameObject, b, enter);
+        Deliver(b.gameObject, a, enter);
+    }
+
+    private void Deliver(GameObject go, Collider other, bool enter)
+    {
+        var comps = go.Components;
+        int n = comps.Count;
+        for (int i = 0; i < n && i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.isActiveAndEnabled) continue;
+            try
+            {
+                if (enter) c.OnTriggerEnter(other);
+                else c.OnTriggerExit(other);
+            }
+            catch (Exception e)
+            {
+                runtime.Log.Error($"{c.GetType().Name}.{(enter ? "OnTriggerEnter" : "OnTriggerExit")} on {go.name}: {e}");
+            }
+        }
+    }
+
+    private static bool Contains(List<(Collider a, Collider b)> list, (Collider a, Collider b) p)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i].a, p.a) && ReferenceEquals(list[i].b, p.b)) return true;
         return false;
     }
 
-    internal void Step()
+    private static bool Counts(Collider c, bool triggers) =>
+        c.isActiveAndEnabled && !c.IsDestroyed && (triggers || !c.isTrigger);
+
+    private static bool Overlap(Bounds x, Bounds y)
     {
+        Vector3 xmin = x.min, xmax = x.max, ymin = y.min, ymax = y.max;
+        return xmin.X <= ymax.X && xmax.X >= ymin.X && xmin.Y <= ymax.Y && xmax.Y >= ymin.Y && xmin.Z <= ymax.Z && xmax.Z >= ymin.Z;
     }
 }

@@ -113,6 +113,12 @@ public sealed class Scene
 
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
 
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        if (!roots.Remove(go)) return;
+        roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+    }
+
     /// <summary>Creates the components of every active object, in hierarchy order.</summary>
     internal void Activate()
     {

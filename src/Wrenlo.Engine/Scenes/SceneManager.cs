@@ -72,6 +72,8 @@ public sealed class SceneManager
         go.scene.RemoveRoot(go);
         MoveToScene(go, persistentScene);
         persistentScene.AddRoot(go);
+        // Kept from a scene still being built: its components are created now, as the kept scene is live.
+        go.RefreshActivation();
     }
 
     /// <summary>Background loads advance; a finished one or an immediate load switches the scene.</summary>
@@ -133,7 +135,7 @@ public sealed class SceneManager
         SceneActivated?.Invoke(next);
     }
 
-    private static void MoveToScene(GameObject go, Scene scene)
+    internal static void MoveToScene(GameObject go, Scene scene)
     {
         go.scene = scene;
         foreach (var child in go.transform.Children) MoveToScene(child.gameObject, scene);
