@@ -1,10 +1,105 @@
+using Wrenlo.Engine.Raylib;
+
 namespace Wrenlo.Desktop;
 
 public static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+    public const string LogFileName = "wrenlo.log";
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Wrenlo");
-        return 0;
+        var commandLine = CommandLine.Parse(args, out var error);
+        if (commandLine == null)
+        {
+            Console.Error.WriteLine($"wrenlo: {error}");
+            return ExitUsage;
+        }
+        if (commandLine.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        var configProblems = new List<string>();
+        var config = AppConfig.Load(Path.Combine(AppContext.BaseDirectory, AppConfig.FileName), configProblems);
+
+        // Nothing about the save is touched when there is no display to play on.
+        if (!commandLine.PrintPrefs && DisplayCheck.MissingDisplay(Environment.GetEnvironmentVariable) is string noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return ExitUsage;
+        }
+
+        string dataDir = DataFolder.Resolve(commandLine.DataDir, DataFolder.CurrentEnvironment());
+        var defaults = new RuntimeOptions();
+        var options = new RuntimeOptions
+        {
+            DataDirectory = dataDir,
+            EchoLog = true,
+            // Printing the save must not change it, and may run beside a game that is playing.
+            ReadOnlyPrefs = commandLine.PrintPrefs,
+            ProbeAddress = config.ProbeAddress ?? defaults.ProbeAddress,
+            VideoLink = config.VideoLink ?? defaults.VideoLink,
+        };
+
+        Runtime? runtime = null;
+        try
+        {
+            runtime = new Runtime(options);
+            if (!commandLine.PrintPrefs && DataFolder.EnsureExists(dataDir, runtime.Log))
+                runtime.Log.OpenFile(Path.Combine(dataDir, LogFileName));
+            foreach (var problem in configProblems) runtime.Log.Warning(problem);
+
+            string firstScene = Bootstrap.Configure(runtime, commandLine, config);
+
+            if (commandLine.PrintPrefs)
+            {
+                foreach (var line in PrefsPrinter.Lines(runtime.Prefs.Entries)) Console.Out.WriteLine(line);
+                Console.Out.Flush();
+                return ExitOk;
+            }
+
+            string sceneName = commandLine.Scene ?? firstScene;
+            if (!runtime.Scenes.Has(sceneName))
+            {
+                Console.Error.WriteLine($"wrenlo: --scene: there is no scene '{sceneName}'. Scenes: {string.Join(", ", runtime.Scenes.SceneNames)}.");
+                return ExitUsage;
+            }
+            runtime.Scenes.LoadSceneNow(sceneName);
+
+            var host = new RaylibHost(runtime, new HostOptions
+            {
+                Width = commandLine.Width ?? config.WindowWidth ?? HostOptions.DefaultWidth,
+                Height = commandLine.Height ?? config.WindowHeight ?? HostOptions.DefaultHeight,
+                Fullscreen = commandLine.Fullscreen ?? config.Fullscreen ?? false,
+                FrameLimit = commandLine.Frames,
+                ScreenshotPath = commandLine.Screenshot,
+            });
+            Bootstrap.ConfigureHost(host, runtime, commandLine);
+            if (host.Run() == HostOutcome.NoDisplay)
+            {
+                Console.Error.WriteLine(host.FailureMessage);
+                return ExitUsage;
+            }
+            return ExitOk;
+        }
+        catch (Exception e)
+        {
+            // The player gets one line; the whole story goes to the log file.
+            if (runtime != null)
+            {
+                runtime.Log.EchoToStandardError = false;
+                runtime.Log.Error($"Wrenlo stopped: {e}");
+            }
+            Console.Error.WriteLine($"wrenlo: stopped after an unexpected error: {e.Message}");
+            return ExitFailure;
+        }
+        finally
+        {
+            runtime?.Dispose();
+        }
     }
 }

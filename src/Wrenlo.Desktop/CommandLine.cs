@@ -1,0 +1,238 @@
+using System.Globalization;
+
+namespace Wrenlo.Desktop;
+
+/// <summary>The program's command line, parsed and checked.</summary>
+public sealed record CommandLine
+{
+    public const int MinWindowSide = 160;
+    public const int MaxWindowSide = 16384;
+
+    public const string Usage = """
+        Usage: wrenlo [options]
+
+          --data-dir DIR      keep the save (prefs.json) and wrenlo.log in DIR
+          --windowed          open in a window (the default)
+          --fullscreen        open full screen (F11 switches while playing)
+          --size WxH          window size in pixels, e.g. 1280x720
+          --scene NAME        start in the named scene
+          --level N           start at level N (1 is the first level)
+          --frames N          quit after N frames
+          --screenshot FILE   save the last frame as a PNG image
+          --autoplay          let the built-in player play the current level
+          --print-prefs       print every stored key, its type and value, then exit
+          --help              show this help and exit
+
+        The data folder is --data-dir, else $WRENLO_DATA_DIR, else $XDG_DATA_HOME/wrenlo,
+        else ~/.local/share/wrenlo.
+        """;
+
+    public string? DataDir { get; init; }
+
+    /// <summary>True for --fullscreen, false for --windowed, null when neither was given.</summary>
+    public bool? Fullscreen { get; init; }
+
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
+    public string? Scene { get; init; }
+
+    /// <summary>The level as players count it, from 1.</summary>
+    public int? Level { get; init; }
+
+    public int? Frames { get; init; }
+
+    /// <summary>Full path of the PNG to write.</summary>
+    public string? Screenshot { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public bool PrintPrefs { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Parses the arguments. On a bad argument returns null and one line saying what is wrong.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var result = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help":
+                case "-h":
+                    if (!NoValue(name, inlineValue, out error)) return null;
+                    result = result with { Help = true };
+                    break;
+                case "--windowed":
+                case "--fullscreen":
+                    if (!NoValue(name, inlineValue, out error)) return null;
+                    bool full = name == "--fullscreen";
+                    if (result.Fullscreen is bool before && before != full)
+                    {
+                        error = "--windowed and --fullscreen cannot both be given.";
+                        return null;
+                    }
+                    result = result with { Fullscreen = full };
+                    break;
+                case "--autoplay":
+                    if (!NoValue(name, inlineValue, out error)) return null;
+                    result = result with { Autoplay = true };
+                    break;
+                case "--print-prefs":
+                    if (!NoValue(name, inlineValue, out error)) return null;
+                    result = result with { PrintPrefs = true };
+                    break;
+                case "--data-dir":
+                {
+                    if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                    if (v.IndexOf('\0') >= 0)
+                    {
+                        error = "--data-dir: the folder name is not valid.";
+                        return null;
+                    }
+                    result = result with { DataDir = v };
+                    break;
+                }
+                case "--size":
+                {
+                    if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                    if (!TryParseSize(v, out int w, out int h))
+                    {
+                        error = $"--size: expected WIDTHxHEIGHT in pixels ({MinWindowSide} to {MaxWindowSide} each), got '{v}'.";
+                        return null;
+                    }
+                    result = result with { Width = w, Height = h };
+                    break;
+                }
+                case "--scene":
+                {
+                    if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                    result = result with { Scene = v };
+                    break;
+                }
+                case "--level":
+                {
+                    if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                    if (!TryParsePositive(v, out int n))
+                    {
+                        error = $"--level: expected a level number from 1, got '{v}'.";
+                        return null;
+                    }
+                    result = result with { Level = n };
+                    break;
+                }
+                case "--frames":
+                {
+                    if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                    if (!TryParsePositive(v, out int n))
+                    {
+                        error = $"--frames: expected a whole number of frames from 1, got '{v}'.";
+                        return null;
+                    }
+                    result = result with { Frames = n };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                    if (!TryScreenshotPath(v, out var shotPath, out error)) return null;
+                    result = result with { Screenshot = shotPath };
+                    break;
+                }
+                default:
+                    error = arg.StartsWith('-') ? $"Unknown option '{arg}'. Try --help." : $"Unexpected argument '{arg}'. Try --help.";
+                    return null;
+            }
+        }
+        return result;
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(new[] { 'x', 'X' });
+        if (x <= 0 || x == text.Length - 1) return false;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)) return false;
+        if (!int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)) return false;
+        return width >= MinWindowSide && width <= MaxWindowSide && height >= MinWindowSide && height <= MaxWindowSide;
+    }
+
+    private static bool TryParsePositive(string text, out int n) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= 1;
+
+    private static bool TryScreenshotPath(string value, out string full, out string? error)
+    {
+        full = "";
+        error = null;
+        try
+        {
+            full = Path.GetFullPath(value);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = $"--screenshot: '{value}' is not a valid file name.";
+            return false;
+        }
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            error = $"--screenshot: the file name must end in .png, got '{value}'.";
+            return false;
+        }
+        if (Directory.Exists(full))
+        {
+            error = $"--screenshot: '{value}' is a folder.";
+            return false;
+        }
+        var folder = Path.GetDirectoryName(full);
+        if (folder != null && !Directory.Exists(folder))
+        {
+            error = $"--screenshot: the folder '{folder}' does not exist.";
+            return false;
+        }
+        return true;
+    }
+
+    private static bool NoValue(string name, string? inlineValue, out string? error)
+    {
+        error = inlineValue != null ? $"{name} takes no value." : null;
+        return error == null;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, string? inlineValue, out string value, out string? error)
+    {
+        error = null;
+        if (inlineValue != null)
+        {
+            value = inlineValue;
+        }
+        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+        }
+        else
+        {
+            value = "";
+            error = $"{name} needs a value. Try --help.";
+            return false;
+        }
+        if (value.Length == 0)
+        {
+            error = $"{name} needs a value. Try --help.";
+            return false;
+        }
+        return true;
+    }
+}

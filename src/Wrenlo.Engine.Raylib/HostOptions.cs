@@ -1,0 +1,25 @@
+namespace Wrenlo.Engine.Raylib;
+
+/// <summary>How the window host opens its window and when it stops.</summary>
+public sealed record HostOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public string Title { get; init; } = "Wrenlo";
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>Save the last drawn frame as PNG here.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Longest frame time handed to the game, in seconds (a stall must not jump the clock).</summary>
+    public float MaxFrameSeconds { get; init; } = 0.1f;
+}

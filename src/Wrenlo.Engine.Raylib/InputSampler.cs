@@ -1,0 +1,65 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Wrenlo.Engine.Raylib;
+
+/// <summary>Copies Raylib's input of this frame into the runtime's <see cref="InputState"/>.</summary>
+public sealed class InputSampler
+{
+    private static readonly (KeyboardKey Raylib, Key Ours, bool Repeats)[] Keys =
+    {
+        (KeyboardKey.Escape, Key.Escape, false),
+        (KeyboardKey.Enter, Key.Enter, false),
+        (KeyboardKey.KpEnter, Key.Enter, false),
+        (KeyboardKey.Backspace, Key.Backspace, true),
+        (KeyboardKey.Delete, Key.Delete, true),
+        (KeyboardKey.Left, Key.Left, true),
+        (KeyboardKey.Right, Key.Right, true),
+        (KeyboardKey.Up, Key.Up, true),
+        (KeyboardKey.Down, Key.Down, true),
+        (KeyboardKey.Home, Key.Home, false),
+        (KeyboardKey.End, Key.End, false),
+        (KeyboardKey.Tab, Key.Tab, false),
+        (KeyboardKey.Space, Key.Space, false),
+        (KeyboardKey.F11, Key.F11, false),
+        (KeyboardKey.F12, Key.F12, false),
+        (KeyboardKey.P, Key.P, false),
+        (KeyboardKey.R, Key.R, false),
+    };
+
+    private readonly char[] typed = new char[64];
+
+    /// <summary>Samples pointer, wheel, typed characters and keys. Pointer positions are scaled to render pixels.</summary>
+    public void Sample(InputState input, Vector2 pixelScale)
+    {
+        var mouse = Rl.GetMousePosition() * pixelScale;
+        input.SetPointer(mouse, Rl.IsMouseButtonDown(MouseButton.Left));
+        input.wheel = Rl.GetMouseWheelMove();
+
+        int count = 0;
+        for (int codepoint = Rl.GetCharPressed(); codepoint > 0; codepoint = Rl.GetCharPressed())
+        {
+            if (codepoint < 0x20 || codepoint == 0x7f) continue;
+            if (codepoint > 0x10FFFF || (codepoint >= 0xD800 && codepoint <= 0xDFFF)) continue;
+            if (codepoint < 0x10000)
+            {
+                if (count < typed.Length) typed[count++] = (char)codepoint;
+            }
+            else if (count + 1 < typed.Length)
+            {
+                var s = char.ConvertFromUtf32(codepoint);
+                typed[count++] = s[0];
+                typed[count++] = s[1];
+            }
+        }
+        // Only a frame with typing makes a string.
+        if (count > 0) input.typedText = new string(typed, 0, count);
+
+        foreach (var (raylibKey, key, repeats) in Keys)
+        {
+            if (Rl.IsKeyPressed(raylibKey) || (repeats && Rl.IsKeyPressedRepeat(raylibKey))) input.PressKey(key);
+            if (Rl.IsKeyReleased(raylibKey)) input.ReleaseKey(key);
+        }
+    }
+}

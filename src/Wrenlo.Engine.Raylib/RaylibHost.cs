@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Wrenlo.Engine.Raylib.Rendering;
+using Rl = Raylib_cs.Raylib;
+
+namespace Wrenlo.Engine.Raylib;
+
+/// <summary>
+/// The window host: opens the window, runs the frame loop (sample input, run the game's frame, draw the
+/// 3D pass and then the interface) and closes down, flushing the game's save.
+/// </summary>
+public sealed class RaylibHost
+{
+    private readonly Runtime runtime;
+    private readonly HostOptions options;
+    private readonly InputSampler input = new();
+    private SceneRenderer? scene;
+    private bool drewThisFrame;
+    private bool screenshotTaken;
+    private int appliedFrameRate = -1;
+
+    public RaylibHost(Runtime runtime, HostOptions options)
+    {
+        this.runtime = runtime;
+        this.options = options;
+    }
+
+    /// <summary>Draws the interface over the 3D pass each frame (the UI drawer).</summary>
+    public Action<Runtime>? OverlayDrawer { get; set; }
+
+    /// <summary>Called once the window exists (load fonts, open audio here), before the first frame.</summary>
+    public Action<RaylibHost>? Opened { get; set; }
+
+    /// <summary>Called after input was sampled and before the game's frame; may change the input.</summary>
+    public Action<Runtime>? BeforeFrame { get; set; }
+
+    /// <summary>Called after each frame was drawn and shown.</summary>
+    public Action<Runtime>? AfterFrame { get; set; }
+
+    /// <summary>Called after the loop, while the window still exists (free fonts, close audio).</summary>
+    public Action<RaylibHost>? Closing { get; set; }
+
+    public SceneRenderer? SceneRenderer => scene;
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Set when <see cref="Run"/> returns <see cref="HostOutcome.NoDisplay"/>: the one line to show.</summary>
+    public string? FailureMessage { get; private set; }
+
+    /// <summary>Time from process start to the first frame on screen.</summary>
+    public TimeSpan? TimeToFirstFrame { get; private set; }
+
+    /// <summary>Opens the window and runs until it closes, the game quits or the frame limit is reached.</summary>
+    public HostOutcome Run()
+    {
+        FailureMessage = DisplayCheck.MissingDisplay(Environment.GetEnvironmentVariable);
+        if (FailureMessage != null) return HostOutcome.NoDisplay;
+
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (runtime.Quality.antiAliasing) flags |= ConfigFlags.Msaa4xHint;
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Rl.IsWindowReady())
+        {
+            FailureMessage = DisplayCheck.WindowFailedMessage(Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+            return HostOutcome.NoDisplay;
+        }
+
+        try
+        {
+            Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, close a panel)
+            if (options.Fullscreen) ToggleFullscreen();
+            scene = new SceneRenderer(runtime);
+            runtime.DrawHook = DrawFrame;
+            Opened?.Invoke(this);
+            Loop();
+            if (options.ScreenshotPath != null && !screenshotTaken) SaveScreenshot(options.ScreenshotPath);
+        }
+        finally
+        {
+            runtime.DrawHook = null;
+            // The save is flushed whatever ended the loop, the window closing included.
+            runtime.Shutdown();
+            try { Closing?.Invoke(this); }
+            catch (Exception e) { runtime.Log.Error($"Closing the window host: {e.Message}"); }
+            scene?.Dispose();
+            scene = null;
+            Rl.CloseWindow();
+        }
+        return HostOutcome.Completed;
+    }
+
+    private void Loop()
+    {
+        var pixelScale = Vector2.One;
+        while (!Rl.WindowShouldClose() && !runtime.QuitRequested)
+        {
+            if (options.FrameLimit is int limit && FramesRun >= limit) break;
+            if (appliedFrameRate != runtime.targetFrameRate)
+            {
+                appliedFrameRate = runtime.targetFrameRate;
+                Rl.SetTargetFPS(Math.Max(0, appliedFrameRate));
+            }
+
+            int w = Rl.GetRenderWidth(), h = Rl.GetRenderHeight();
+            int sw = Rl.GetScreenWidth(), sh = Rl.GetScreenHeight();
+            pixelScale = new Vector2(sw > 0 ? w / (float)sw : 1f, sh > 0 ? h / (float)sh : 1f);
+            if (w > 0 && h > 0)
+            {
+                runtime.Screen.width = w;
+                runtime.Screen.height = h;
+            }
+            runtime.Screen.fullScreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
+
+            input.Sample(runtime.Input, pixelScale);
+            if (runtime.Input.GetKeyDown(Key.F11)) ToggleFullscreen();
+            BeforeFrame?.Invoke(runtime);
+
+            float dt = Math.Clamp(Rl.GetFrameTime(), 0f, options.MaxFrameSeconds);
+            drewThisFrame = false;
+            runtime.Frame(dt);
+            if (!drewThisFrame)
+            {
+                // Raylib polls events and paces frames in EndDrawing: a frame must end even when drawing failed.
+                Rl.BeginDrawing();
+                Rl.EndDrawing();
+            }
+            FramesRun++;
+            if (TimeToFirstFrame == null)
+            {
+                TimeToFirstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                runtime.Log.Info($"First frame on screen {TimeToFirstFrame.Value.TotalMilliseconds:0} ms after start");
+            }
+            AfterFrame?.Invoke(runtime);
+        }
+    }
+
+    /// <summary>The drawing moment of the game's frame.</summary>
+    private void DrawFrame()
+    {
+        drewThisFrame = true;
+        Rl.BeginDrawing();
+        try
+        {
+            scene?.Draw(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+            OverlayDrawer?.Invoke(runtime);
+            bool last = runtime.QuitRequested || (options.FrameLimit is int limit && FramesRun + 1 >= limit);
+            if (last && options.ScreenshotPath != null)
+            {
+                // Read the finished frame before it is swapped away.
+                Rlgl.DrawRenderBatchActive();
+                SaveScreenshot(options.ScreenshotPath);
+            }
+        }
+        finally
+        {
+            Rl.EndDrawing();
+        }
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        screenshotTaken = true;
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            if (!Rl.ExportImage(image, path)) runtime.Log.Error($"Could not save the screenshot to {path}");
+            else runtime.Log.Info($"Screenshot saved to {path}");
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    private static void ToggleFullscreen()
+    {
+        // Borderless at the desktop's resolution: no video mode change, quick to switch back.
+        Rl.ToggleBorderlessWindowed();
+    }
+}

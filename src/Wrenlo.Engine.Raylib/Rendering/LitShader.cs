@@ -1,0 +1,66 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Wrenlo.Engine.Raylib.Rendering;
+
+/// <summary>The per-pixel lit shader with its uniform locations, wrapped in a Raylib material.</summary>
+public sealed class LitShader : IDisposable
+{
+    private readonly int surfaceColor, emission, glossiness, lit;
+    private readonly int sunDirection, sunColor, ambient, viewPos, fogOn, fogColor, fogRange;
+
+    public LitShader()
+    {
+        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(SceneShaderSource.LitVertex, SceneShaderSource.LitFragment);
+        IsValid = Raylib_cs.Raylib.IsShaderValid(Shader);
+        surfaceColor = Location("surfaceColor");
+        emission = Location("emission");
+        glossiness = Location("glossiness");
+        lit = Location("lit");
+        sunDirection = Location("sunDirection");
+        sunColor = Location("sunColor");
+        ambient = Location("ambient");
+        viewPos = Location("viewPos");
+        fogOn = Location("fogOn");
+        fogColor = Location("fogColor");
+        fogRange = Location("fogRange");
+        Material = Raylib_cs.Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+
+    public Raylib_cs.Material Material;
+
+    public bool IsValid { get; }
+
+    /// <summary>Values shared by every draw of a frame. Directions and positions in OpenGL world space.</summary>
+    public void SetFrame(Vector3 glSunDirection, Vector3 sun, Vector3 ambientLight, Vector3 glViewPos, bool fog, Vector3 fogCol, float fogStart, float fogEnd)
+    {
+        Set(sunDirection, glSunDirection);
+        Set(sunColor, sun);
+        Set(ambient, ambientLight);
+        Set(viewPos, glViewPos);
+        Raylib_cs.Raylib.SetShaderValue(Shader, fogOn, fog ? 1 : 0, ShaderUniformDataType.Int);
+        Set(fogColor, fogCol);
+        Raylib_cs.Raylib.SetShaderValue(Shader, fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    public void SetSurface(Vector4 color, Vector3 emissionColor, float gloss, bool isLit)
+    {
+        Raylib_cs.Raylib.SetShaderValue(Shader, surfaceColor, color, ShaderUniformDataType.Vec4);
+        Set(emission, emissionColor);
+        Raylib_cs.Raylib.SetShaderValue(Shader, glossiness, Math.Clamp(gloss, 0f, 1f), ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(Shader, lit, isLit ? 1 : 0, ShaderUniformDataType.Int);
+    }
+
+    public void Dispose()
+    {
+        // The default material's maps belong to Raylib; unloading the shader is ours.
+        if (IsValid) Raylib_cs.Raylib.UnloadShader(Shader);
+    }
+
+    private void Set(int location, Vector3 v) => Raylib_cs.Raylib.SetShaderValue(Shader, location, v, ShaderUniformDataType.Vec3);
+
+    private int Location(string name) => Raylib_cs.Raylib.GetShaderLocation(Shader, name);
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Wrenlo.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The 3D pass: the active scene's and the kept objects' live mesh renderers, seen by the main camera.
+/// Highlight outlines first, then opaque meshes, then transparent ones back to front without depth
+/// writes. Below the top quality level the pass is drawn into a smaller texture and stretched.
+/// See <see cref="GlSpace"/> for how the left-handed world meets OpenGL.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly Runtime runtime;
+    private readonly SceneCollector collector = new();
+    private readonly GpuMeshCache meshes;
+    private readonly LitShader lit;
+    private readonly OutlineShader outline;
+    private readonly FarthestFirst farthestFirst = new();
+    private readonly List<DrawItem> opaque = new();
+    private readonly List<DrawItem> transparent = new();
+    private readonly List<DrawItem> outlined = new();
+    private RenderTexture2D lowRes;
+    private bool hasLowRes;
+
+    public SceneRenderer(Runtime runtime)
+    {
+        this.runtime = runtime;
+        meshes = new GpuMeshCache(runtime.Log);
+        lit = new LitShader();
+        outline = new OutlineShader();
+        if (!lit.IsValid) runtime.Log.Error("The lit shader did not compile; meshes are drawn with Raylib's default shader.");
+        if (!outline.IsValid) runtime.Log.Error("The outline shader did not compile; highlights are not drawn.");
+    }
+
+    /// <summary>Mesh renderers drawn in the last frame (after culling).</summary>
+    public int LastDrawCount { get; private set; }
+
+    public int UploadedMeshCount => meshes.Count;
+
+    /// <summary>Clears the screen with the main camera's background and draws the 3D pass.</summary>
+    public void Draw(int width, int height)
+    {
+        collector.Collect(runtime);
+        var cam = collector.Camera;
+        var background = ColorConvert.ToRaylib(cam?.backgroundColor ?? Color.Black);
+        Rl.ClearBackground(background);
+        LastDrawCount = 0;
+        if (cam == null || width <= 0 || height <= 0)
+        {
+            meshes.EndFrame();
+            return;
+        }
+
+        float scale = runtime.Quality.resolutionScale;
+        if (scale < 0.999f)
+        {
+            int w = Math.Max(1, (int)(width * scale));
+            int h = Math.Max(1, (int)(height * scale));
+            EnsureLowRes(w, h);
+            Rl.BeginTextureMode(lowRes);
+            Rl.ClearBackground(background);
+            DrawPass(cam, w, h);
+            Rl.EndTextureMode();
+            // Render textures are stored bottom-up: a negative source height flips them.
+            Rl.DrawTexturePro(lowRes.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        else
+        {
+            DrawPass(cam, width, height);
+        }
+        meshes.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        lit.Dispose();
+        outline.Dispose();
+        if (hasLowRes) Rl.UnloadRenderTexture(lowRes);
+        hasLowRes = false;
+    }
+
+    private void EnsureLowRes(int w, int h)
+    {
+        if (hasLowRes && lowRes.Texture.Width == w && lowRes.Texture.Height == h) return;
+        if (hasLowRes) Rl.UnloadRenderTexture(lowRes);
+        lowRes = Rl.LoadRenderTexture(w, h);
+        Rl.SetTextureFilter(lowRes.Texture, TextureFilter.Bilinear);
+        hasLowRes = true;
+    }
+
+    private void DrawPass(Camera cam, int width, int height)
+    {
+        var camTransform = cam.transform;
+        var eye = camTransform.position;
+        var rotation = camTransform.rotation;
+        float aspect = width / (float)height;
+        Gather(cam, eye, rotation, aspect);
+        LastDrawCount = opaque.Count + transparent.Count;
+
+        // BeginMode3D saves the 2D projection (EndMode3D brings it back) and turns on depth testing;
+        // the matrices it sets are replaced by ours.
+        Rl.BeginMode3D(new Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(GlSpace.ToRaylib(GlSpace.Projection(cam.fieldOfView, aspect, cam.nearClipPlane, cam.farClipPlane)));
+        Rlgl.SetMatrixModelView(GlSpace.ToRaylib(GlSpace.View(eye, rotation)));
+
+        if (outlined.Count > 0 && outline.IsValid)
+        {
+            float px = (runtime.Quality.GetQualityLevel() >= 2 ? 3f : 2f) * (height / (float)Math.Max(1, runtime.Screen.height));
+            outline.SetFrame(Math.Max(1f, px), new Vector2(width, height));
+            Rlgl.SetCullFace(CullFront);
+            foreach (var item in outlined)
+            {
+                outline.SetColor(item.Renderer.highlightColor.ToVector4());
+                Rl.DrawMesh(item.Gpu.Handle, outline.Material, item.Model);
+            }
+            Rlgl.SetCullFace(CullBack);
+        }
+
+        SetFrameLighting(eye);
+        foreach (var item in opaque) DrawSurface(item, opaqueKind: true);
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(farthestFirst);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var item in transparent) DrawSurface(item, opaqueKind: false);
+            Rlgl.EnableDepthMask();
+        }
+
+        Rl.EndMode3D();
+    }
+
+    private void Gather(Camera cam, Vector3 eye, Quaternion rotation, float aspect)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        outlined.Clear();
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        float ty = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathUtil.Deg2Rad / 2f);
+        float tx = ty * aspect;
+        float kx = MathF.Sqrt(1f + tx * tx);
+        float ky = MathF.Sqrt(1f + ty * ty);
+        bool outlines = runtime.Quality.outlines;
+
+        var renderers = collector.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.mesh!;
+            var material = r.sharedMaterial!;
+            var world = r.transform.localToWorldMatrix;
+
+            // Sphere-against-frustum test around the mesh's bounds.
+            var b = mesh.bounds;
+            var centre = Vector3.Transform(b.center, world);
+            float radius = (b.extents * AbsScale(world)).Length();
+            var d = centre - eye;
+            float z = Vector3.Dot(d, forward);
+            if (z + radius < cam.nearClipPlane || z - radius > cam.farClipPlane) continue;
+            if (MathF.Abs(Vector3.Dot(d, right)) > z * tx + radius * kx) continue;
+            if (MathF.Abs(Vector3.Dot(d, up)) > z * ty + radius * ky) continue;
+
+            var gpu = meshes.Get(mesh);
+            if (gpu == null) continue;
+            var item = new DrawItem
+            {
+                Renderer = r,
+                Material = material,
+                Gpu = gpu,
+                Model = GlSpace.ToRaylib(GlSpace.Model(world)),
+                DistanceSquared = d.LengthSquared(),
+            };
+            if (material.kind == MaterialKind.Transparent) transparent.Add(item);
+            else opaque.Add(item);
+            if (outlines && r.highlighted) outlined.Add(item);
+        }
+    }
+
+    private static Vector3 AbsScale(in Matrix4x4 m) => new(
+        new Vector3(m.M11, m.M12, m.M13).Length(),
+        new Vector3(m.M21, m.M22, m.M23).Length(),
+        new Vector3(m.M31, m.M32, m.M33).Length());
+
+    private void SetFrameLighting(Vector3 eye)
+    {
+        var settings = runtime.Scenes.activeScene.renderSettings;
+        var sun = collector.Sun;
+        var sunDirection = sun != null ? GlSpace.ToGl(sun.transform.forward) : new Vector3(0, -1, 0);
+        if (sunDirection.LengthSquared() < 1e-8f) sunDirection = new Vector3(0, -1, 0);
+        var sunColor = sun != null ? ColorConvert.Rgb(sun.color, Math.Max(0f, sun.intensity)) : Vector3.Zero;
+        lit.SetFrame(Vector3.Normalize(sunDirection), sunColor, ColorConvert.Rgb(settings.ambientLight), GlSpace.ToGl(eye),
+            settings.fog, ColorConvert.Rgb(settings.fogColor), settings.fogStartDistance, settings.fogEndDistance);
+    }
+
+    private void DrawSurface(in DrawItem item, bool opaqueKind)
+    {
+        var m = item.Material;
+        var color = m.color.ToVector4();
+        // Opaque kinds ignore alpha, as an opaque surface would.
+        if (opaqueKind) color.W = 1f;
+        lit.SetSurface(color, ColorConvert.Rgb(m.emission), m.glossiness, m.kind != MaterialKind.Unlit);
+        Rl.DrawMesh(item.Gpu.Handle, lit.Material, item.Model);
+    }
+}
