@@ -1,0 +1,85 @@
+using System.Diagnostics;
+
+namespace Wrenlo.Desktop.Tests;
+
+/// <summary>
+/// The X display the window tests draw on: the session's own DISPLAY, else a private Xvfb started
+/// for the test run (it picks a free display number itself and tells us through -displayfd).
+/// </summary>
+public sealed class DisplayServer : IDisposable
+{
+    private readonly Process? xvfb;
+
+    public DisplayServer()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            Display = existing;
+            return;
+        }
+        var xvfbPath = FindXvfb();
+        if (xvfbPath == null)
+        {
+            Problem = "Xvfb is not installed and DISPLAY is not set (apt-get install xvfb).";
+            return;
+        }
+        var start = new ProcessStartInfo(xvfbPath)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        xvfb = Process.Start(start)!;
+        xvfb.ErrorDataReceived += (_, _) => { };
+        xvfb.BeginErrorReadLine();
+        var line = xvfb.StandardOutput.ReadLine();
+        if (line == null || !int.TryParse(line.Trim(), out int number))
+        {
+            Problem = "Xvfb started but did not report a display number.";
+            return;
+        }
+        Display = ":" + number;
+    }
+
+    /// <summary>The display to hand to the program, or null with <see cref="Problem"/> saying why.</summary>
+    public string? Display { get; }
+
+    public string? Problem { get; }
+
+    /// <summary>Window tests are skipped without Xvfb or a display, except on CI, where that fails them.</summary>
+    public static string? SkipReason()
+    {
+        if (IsCi()) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        return FindXvfb() == null ? "No display and no Xvfb: window tests skipped (they run on CI)." : null;
+    }
+
+    public static bool IsCi() => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    public static string? FindXvfb()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var p = Path.Combine(dir, "Xvfb");
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (xvfb == null) return;
+        try
+        {
+            if (!xvfb.HasExited) xvfb.Kill();
+            xvfb.WaitForExit(5000);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        xvfb.Dispose();
+    }
+}

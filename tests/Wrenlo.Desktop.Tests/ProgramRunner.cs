@@ -1,0 +1,68 @@
+using System.Diagnostics;
+
+namespace Wrenlo.Desktop.Tests;
+
+/// <summary>
+/// Runs the real program as a child process with its own data folder, a display of the caller's
+/// choosing and silent audio (a fake libasound.so.2 makes Raylib fall back to its null output).
+/// </summary>
+public sealed class ProgramRunner : IDisposable
+{
+    /// <summary>A hang guard only; a healthy run takes seconds.</summary>
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+
+    public ProgramRunner()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "wrenlo-desktop-test-" + Guid.NewGuid().ToString("N"));
+        DataDir = Path.Combine(Root, "data");
+        Directory.CreateDirectory(DataDir);
+        FakeAudioDir = Path.Combine(Root, "noaudio");
+        Directory.CreateDirectory(FakeAudioDir);
+        File.WriteAllText(Path.Combine(FakeAudioDir, "libasound.so.2"), "not a library\n");
+    }
+
+    public string Root { get; }
+
+    public string DataDir { get; }
+
+    public string FakeAudioDir { get; }
+
+    public ProgramRun Run(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = Root,
+        };
+        start.ArgumentList.Add(ProgramLocator.Find());
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment.Remove("WRENLO_DATA_DIR");
+        if (display != null) start.Environment["DISPLAY"] = display;
+        start.Environment["LD_LIBRARY_PATH"] = FakeAudioDir;
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(Root, "xdg");
+
+        using var process = Process.Start(start)!;
+        process.StandardInput.Close();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"wrenlo {string.Join(' ', args)} did not finish; stderr so far: {(stderr.IsCompleted ? stderr.Result : "")}");
+        }
+        process.WaitForExit();
+        return new ProgramRun(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Root, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,43 @@
+namespace Wrenlo.Desktop.Tests;
+
+/// <summary>The real program in a real window under Xvfb.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests : IDisposable
+{
+    private readonly DisplayServer display;
+    private readonly ProgramRunner runner = new();
+
+    public WindowTests(DisplayServer display) => this.display = display;
+
+    public void Dispose() => runner.Dispose();
+
+    [WindowFact]
+    public void Frames_and_screenshot_write_a_png_of_the_window_size()
+    {
+        var shot = Path.Combine(runner.Root, "shot.png");
+
+        var run = runner.Run(RequireDisplay(), "--data-dir", runner.DataDir, "--windowed", "--size", "640x360", "--frames", "5", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        Assert.True(File.Exists(shot), "No screenshot was written. " + run.StandardError);
+        Assert.Equal((640, 360), PngInfo.ReadSize(shot));
+        Assert.True(PngPixels.DistinctSampledColours(shot) >= 4, "The screenshot is (nearly) one flat colour.");
+    }
+
+    [WindowFact]
+    public void A_run_writes_its_log_into_the_data_folder()
+    {
+        var run = runner.Run(RequireDisplay(), "--data-dir", runner.DataDir, "--frames", "2");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        var logFile = Path.Combine(runner.DataDir, "wrenlo.log");
+        Assert.True(File.Exists(logFile));
+        Assert.Contains("First frame on screen", File.ReadAllText(logFile));
+    }
+
+    private string RequireDisplay()
+    {
+        Assert.True(display.Display != null, display.Problem);
+        return display.Display!;
+    }
+}
