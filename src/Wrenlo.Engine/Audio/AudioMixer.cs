@@ -3,6 +3,9 @@ namespace Wrenlo.Engine;
 /// <summary>A mixer with exposed float parameters in decibels (-80 is silent).</summary>
 public sealed class AudioMixer(string name)
 {
+    public const float SilentDecibels = -80f;
+    public const float MaxDecibels = 20f;
+
     private readonly Dictionary<string, float> parameters = new(StringComparer.Ordinal);
 
     public string name { get; } = name;
@@ -10,7 +13,12 @@ public sealed class AudioMixer(string name)
     /// <summary>The exposed parameter whose decibels scale everything routed here.</summary>
     public string? volumeParameter { get; set; }
 
-    public void Expose(string parameter, float decibels = 0f) => parameters[parameter] = decibels;
+    /// <summary>Exposes a parameter; the first one exposed becomes the volume parameter unless one is set.</summary>
+    public void Expose(string parameter, float decibels = 0f)
+    {
+        parameters[parameter] = decibels;
+        volumeParameter ??= parameter;
+    }
 
     public bool SetFloat(string parameter, float value)
     {
@@ -21,14 +29,19 @@ public sealed class AudioMixer(string name)
 
     public bool GetFloat(string parameter, out float value) => parameters.TryGetValue(parameter, out value);
 
-    /// <summary>Linear gain from the volume parameter.</summary>
+    /// <summary>Linear gain from the volume parameter: 10^(dB/20), at most +20 dB, -80 and below silent.</summary>
     public float Gain
     {
         get
         {
             if (volumeParameter == null || !parameters.TryGetValue(volumeParameter, out var db)) return 1f;
-            if (!float.IsFinite(db) || db <= -80f) return 0f;
-            return MathF.Pow(10f, Math.Min(db, 20f) / 20f);
+            return DecibelsToGain(db);
         }
+    }
+
+    public static float DecibelsToGain(float db)
+    {
+        if (!float.IsFinite(db) || db <= SilentDecibels) return 0f;
+        return MathF.Pow(10f, Math.Min(db, MaxDecibels) / 20f);
     }
 }

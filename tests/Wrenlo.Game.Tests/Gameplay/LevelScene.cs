@@ -82,7 +82,7 @@ public sealed class LevelScene : IDisposable
         Ui = canvas;
 
         var clip = new AudioClip("loop", new float[441]);
-        AudioSource Source(string n) { var a = scene.CreateObject(n).AddComponent<AudioSource>(); a.clip = clip; return a; }
+        AudioSource Source(string n) { var a = scene.CreateObject(n).AddComponent<AudioSource>(); a.clip = clip; a.loop = true; return a; }
         Musics = Source("Level Music");
         CitySfx = Source("City");
         AudioSource = Source("Level Sounds");

@@ -1,0 +1,76 @@
+using Wrenlo.Engine;
+
+namespace Wrenlo.Content;
+
+/// <summary>
+/// The game's sounds, synthesised by our own code the first time each is asked for and kept for the
+/// life of the runtime. Every clip is float PCM at 44100 Hz; the music and the city are stereo loops.
+/// </summary>
+public sealed class SoundBank
+{
+    public const string Music1 = "music1";
+    public const string MenuMusic = "menu music";
+    public const string CityAmbience = "city ambience";
+    public const string Whoosh = "whoosh";
+    public const string Impact = "impact";
+    public const string Click = "click";
+    public const string Select = "select";
+    public const string Unable = "unable";
+    public const string Win = "win";
+    public const string Lose = "lose";
+    public const string Pop = "pop";
+
+    private readonly Synth synth = new();
+    private readonly Dictionary<string, AudioClip> made = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<Synth, string, AudioClip>> builders = new(StringComparer.Ordinal)
+    {
+        [Music1] = WorkshopMusic.Build,
+        [MenuMusic] = Content.MenuMusic.Build,
+        [CityAmbience] = Content.CityAmbience.Build,
+        [Whoosh] = EffectSounds.Whoosh,
+        [Impact] = EffectSounds.Impact,
+        [Click] = EffectSounds.Click,
+        [Select] = EffectSounds.Select,
+        [Unable] = EffectSounds.Unable,
+        [Win] = Jingles.Win,
+        [Lose] = Jingles.Lose,
+        [Pop] = EffectSounds.Pop,
+    };
+    private readonly Log? log;
+
+    public SoundBank(Log? log = null) => this.log = log;
+
+    /// <summary>Every clip name the bank can make.</summary>
+    public static IReadOnlyList<string> Names { get; } =
+        [Music1, MenuMusic, CityAmbience, Whoosh, Impact, Click, Select, Unable, Win, Lose, Pop];
+
+    /// <summary>The runtime's bank, created on first use and kept as a data asset.</summary>
+    public static SoundBank For(Runtime runtime)
+    {
+        if (runtime.TryGetAsset<SoundBank>(out var bank)) return bank;
+        return runtime.AddAsset(new SoundBank(runtime.Log));
+    }
+
+    /// <summary>True for the clips meant to be played with loop on.</summary>
+    public static bool IsLoop(string name) => name is Music1 or MenuMusic or CityAmbience;
+
+    /// <summary>The named clip, made now if it has not been yet; an unknown name logs an error and gives null.</summary>
+    public AudioClip? Get(string name)
+    {
+        if (made.TryGetValue(name, out var clip)) return clip;
+        if (!builders.TryGetValue(name, out var build))
+        {
+            log?.Error($"No sound named {name}");
+            return null;
+        }
+        clip = build(synth, name);
+        made[name] = clip;
+        return clip;
+    }
+
+    /// <summary>Makes every clip now, so no frame later pays for it.</summary>
+    public void MakeAll()
+    {
+        foreach (var name in Names) Get(name);
+    }
+}
