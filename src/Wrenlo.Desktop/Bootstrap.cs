@@ -1,10 +1,12 @@
+using Wrenlo.Content;
 using Wrenlo.Engine.Raylib;
+using Wrenlo.Game;
 
 namespace Wrenlo.Desktop;
 
 /// <summary>
 /// Where the game is put together: the shared records, the scenes and the window host's extras
-/// (interface drawer, sound, built-in player).
+/// (interface drawer, sound).
 /// </summary>
 public static class Bootstrap
 {
@@ -12,11 +14,31 @@ public static class Bootstrap
     public static string Configure(Runtime runtime, CommandLine commandLine, AppConfig config)
     {
         runtime.Scenes.Register(RenderTestScene.Name, RenderTestScene.Build);
-        return RenderTestScene.Name;
+        GameContent.Install(runtime);
+        if (commandLine.Level is int level)
+        {
+            // The level scene checks the index against its table and its level objects.
+            runtime.GetAsset<Mode_PickUp>().currentLevelIndex = level;
+        }
+        return SceneNames.Boot;
     }
 
     /// <summary>Gives the window host its extras before it opens the window.</summary>
     public static void ConfigureHost(RaylibHost host, Runtime runtime, CommandLine commandLine)
     {
+        FontSet? fonts = null;
+        UiDrawer? drawer = null;
+        host.Opened = _ =>
+        {
+            fonts = new FontSet(runtime.Log);
+            drawer = new UiDrawer(fonts);
+            host.OverlayDrawer = drawer.Draw;
+        };
+        host.Closing = _ =>
+        {
+            host.OverlayDrawer = null;
+            drawer?.Dispose();
+            fonts?.Dispose();
+        };
     }
 }

@@ -48,7 +48,7 @@ public sealed class FirstScreen : Component
         if (coinsText != null) coinsText.text = currentLevelSO.coins.ToString(inv);
         if (diamondsText != null) diamondsText.text = currentLevelSO.diamonds.ToString(inv);
         if (nicknameText != null) nicknameText.text = playerData.userName;
-        if (expLevelText != null) expLevelText.text = "Level " + playerData.currentLevelIndex.ToString(inv);
+        if (expLevelText != null) expLevelText.text = "Lv " + playerData.currentLevelIndex.ToString(inv);
         int unlocked = 0;
         foreach (var u in Mode_PickUp.unlockedLevels) if (u) unlocked++;
         if (unlockedText != null)
@@ -59,6 +59,8 @@ public sealed class FirstScreen : Component
             levelButtons[i].interactable = open;
             if (levelButtons[i].targetGraphic is { } g)
                 g.color = open ? (i <= Mode_PickUp.highestLevelCompleted ? Palette.Good : Palette.Accent) : Palette.PanelLight;
+            if (levelButtons[i].GetComponentInChildren<UIText>(true) is { } label)
+                label.color = open ? Palette.ButtonText : Palette.TextDim.WithAlpha(0.5f);
         }
     }
 

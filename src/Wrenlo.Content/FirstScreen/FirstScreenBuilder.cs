@@ -18,7 +18,6 @@ public static class FirstScreenBuilder
         var ui = new UiFactory(scene);
         var canvas = ui.Canvas("Canvas");
         ui.Backdrop("Background", canvas, new Color(0.08f, 0.09f, 0.13f));
-        ui.Panel("Glow", canvas, new Vector2(0.5f, 0), new Vector2(0, -300), new Vector2(1500, 700), new Color(1f, 0.6f, 0.15f, 0.08f), 350);
         ui.Text("Title", canvas, "WRENLO", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(1200, 180), 150, Palette.Accent, bold: true);
         ui.Text("Subtitle", canvas, "Car Repair Puzzles", new Vector2(0.5f, 0), new Vector2(0, 275), new Vector2(1200, 70), 46, Palette.TextDim);
 
@@ -35,21 +34,21 @@ public static class FirstScreenBuilder
         var expLevel = ui.Text("Experience Level", profile.gameObject, "", new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(150, 70), 34, Palette.Accent, true, TextAnchor.MiddleRight, new Vector2(1, 0.5f));
 
         // Level grid.
-        var card = ui.Panel("Levels", canvas, new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(1320, 600), Palette.Panel, 44, new Vector2(0.5f, 0));
+        var card = ui.Panel("Levels", canvas, new Vector2(0.5f, 0), new Vector2(0, 390), new Vector2(1320, 560), Palette.Panel, 44, new Vector2(0.5f, 0));
         var unlocked = ui.Text("Unlocked", card.gameObject, "", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1200, 60), 40, Palette.TextDim, false);
         var screen = scene.CreateObject("First Screen");
         var first = screen.AddComponent<FirstScreen>();
         var pickUp = rt.GetAsset<Mode_PickUp>();
         int count = pickUp.levels.Count;
         var buttons = new UIButton[count];
-        const int perRow = 6;
+        const int perRow = 8;
         for (int i = 0; i < count; i++)
         {
             int index = i;
-            float x = (i % perRow - (perRow - 1) / 2f) * 200f;
-            float y = 170 + (i / perRow) * 180f;
+            float x = (i % perRow - (perRow - 1) / 2f) * 150f;
+            float y = 150 + (i / perRow) * 160f;
             buttons[i] = ui.Button("Level " + (i + 1).ToString(CultureInfo.InvariantCulture), card.gameObject, (i + 1).ToString(CultureInfo.InvariantCulture),
-                new Vector2(0.5f, 0), new Vector2(x, y), new Vector2(160, 140), () => first.PlayLevel(index), Palette.Accent, 60, new Vector2(0.5f, 0));
+                new Vector2(0.5f, 0), new Vector2(x, y), new Vector2(130, 130), () => first.PlayLevel(index), Palette.Accent, 56, new Vector2(0.5f, 0));
         }
         ui.Text("Hint", card.gameObject, "Pick a level. Each one you finish opens the next.", new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(1200, 50), 32, Palette.TextDim);
 

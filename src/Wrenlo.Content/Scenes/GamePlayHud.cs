@@ -60,17 +60,17 @@ public sealed class GamePlayHud
         var mistakesText = ui.Text("Mistakes", mistakesChip.gameObject, "0 mistakes left", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 70), 38, Palette.Bad, true);
 
         var pause = ui.Button("Pause Button", root, "II", new Vector2(1, 0), new Vector2(-40, 30), new Vector2(96, 96), null, Palette.PanelLight, 44, new Vector2(1, 0));
-        pause.GetComponentInChildren<UIText>()!.color = Palette.Text;
+        pause.GetComponentInChildren<UIText>(true)!.color = Palette.Text;
 
         // Rotation buttons on the right.
         var vertical = ui.Button("Vertical Button", root, "Vertical", new Vector2(1, 0.5f), new Vector2(-40, -170), new Vector2(250, 96), null, Palette.PanelLight, 38, new Vector2(1, 0.5f));
         var horizontal = ui.Button("Horizontal Button", root, "Horizontal", new Vector2(1, 0.5f), new Vector2(-40, -50), new Vector2(250, 96), null, Palette.PanelLight, 38, new Vector2(1, 0.5f));
         var face = ui.Button("Face Button", root, "Face", new Vector2(1, 0.5f), new Vector2(-40, 70), new Vector2(250, 96), null, Palette.PanelLight, 38, new Vector2(1, 0.5f));
-        foreach (var b in new[] { vertical, horizontal, face }) b.GetComponentInChildren<UIText>()!.color = Palette.Text;
+        foreach (var b in new[] { vertical, horizontal, face }) b.GetComponentInChildren<UIText>(true)!.color = Palette.Text;
         ui.Text("Rotate Hint", root, "Drag the car to turn it", new Vector2(1, 0.5f), new Vector2(-165, 160), new Vector2(330, 50), 26, Palette.TextDim, false, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f));
 
         // Where the piece tray sits.
-        var tray = ui.Panel("Tray Area", root, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(1500, 220), new Color(0.08f, 0.09f, 0.12f, 0.55f), 32, new Vector2(0.5f, 1));
+        var tray = ui.Panel("Tray Area", root, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(1500, 220), Color.Clear, 32, new Vector2(0.5f, 1));
 
         // Pause menu.
         var overlay = ui.Canvas("Overlay Canvas", sortingOrder: 10);
@@ -80,9 +80,9 @@ public sealed class GamePlayHud
         ui.Text("Title", pauseCard.gameObject, "Paused", new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(600, 100), 72, Palette.Text, true);
         var resume = ui.Button("Resume", pauseCard.gameObject, "Resume", new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(440, 100), null);
         var restart = ui.Button("Restart", pauseCard.gameObject, "Restart", new Vector2(0.5f, 0), new Vector2(0, 370), new Vector2(440, 100), null, Palette.PanelLight);
-        restart.GetComponentInChildren<UIText>()!.color = Palette.Text;
+        restart.GetComponentInChildren<UIText>(true)!.color = Palette.Text;
         var menu = ui.Button("Main Menu", pauseCard.gameObject, "Main Menu", new Vector2(0.5f, 0), new Vector2(0, 500), new Vector2(440, 100), null, Palette.PanelLight);
-        menu.GetComponentInChildren<UIText>()!.color = Palette.Text;
+        menu.GetComponentInChildren<UIText>(true)!.color = Palette.Text;
         pauseMenu.SetActive(false);
 
         var (win, winLevel, winSkip, winMenu, winReplay) = ResultScreen(ui, overlay, "Win Screen", "Repaired!", "+100 XP", Palette.Good, "Replay");
@@ -152,7 +152,7 @@ public sealed class GamePlayHud
         var level = ui.Text("Level Number", card.gameObject, "1", new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(400, 110), 100, Palette.Text, true);
         ui.Text("Reward", card.gameObject, reward, new Vector2(0.5f, 0), new Vector2(0, 365), new Vector2(400, 60), 44, Palette.Accent, true);
         var menu = ui.Button("Menu", card.gameObject, "Menu", new Vector2(0.5f, 1), new Vector2(-190, -80), new Vector2(340, 100), null, Palette.PanelLight);
-        menu.GetComponentInChildren<UIText>()!.color = Palette.Text;
+        menu.GetComponentInChildren<UIText>(true)!.color = Palette.Text;
         var again = ui.Button("Again", card.gameObject, againLabel, new Vector2(0.5f, 1), new Vector2(190, -80), new Vector2(340, 100), null);
         // Clicking anywhere while the screen animates in jumps to its end.
         var skip = ui.Button("Skip", screen, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080), null, Color.Clear);

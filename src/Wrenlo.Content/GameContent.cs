@@ -1,0 +1,117 @@
+using System.Numerics;
+using Wrenlo.Engine;
+using Wrenlo.Game;
+
+namespace Wrenlo.Content;
+
+/// <summary>
+/// Everything the game ships with, for one runtime: the level table, the sounds, the scene builders.
+/// <see cref="Install"/> creates and loads the records and registers the scenes, before any scene opens.
+/// </summary>
+public sealed class GameContent
+{
+    private Mesh? sparkMesh;
+
+    private GameContent(Runtime runtime, IReadOnlyList<LevelDefinition> levels)
+    {
+        Runtime = runtime;
+        Levels = levels;
+        Sounds = SoundBank.For(runtime);
+    }
+
+    public Runtime Runtime { get; }
+
+    public IReadOnlyList<LevelDefinition> Levels { get; }
+
+    public SoundBank Sounds { get; }
+
+    public static GameContent Install(Runtime rt)
+    {
+        if (rt.TryGetAsset<GameContent>(out var existing)) return existing;
+        var content = rt.AddAsset(new GameContent(rt, LevelTable.Levels));
+        var data = content.Levels.Select(d => new LevelData
+        {
+            levelNumber = d.levelNumber,
+            levelTime = d.levelTime,
+            missingPieces = d.missingPieces,
+            mistakesLimit = d.mistakesLimit,
+        }).ToList();
+        GameRecords.Create(rt, data);
+        rt.Scenes.Register(SceneNames.Boot, LoaderSceneBuilder.BuildBoot);
+        rt.Scenes.Register(SceneNames.Menu, FirstScreenBuilder.Build);
+        rt.Scenes.Register(SceneNames.GamePlay, GamePlaySceneBuilder.Build);
+        rt.Scenes.Register(SceneNames.LoadingReset, LoaderSceneBuilder.BuildReset);
+        return content;
+    }
+
+    public sealed record Stage(Camera Camera, Light Sun, GameObject LevelsRoot);
+
+    /// <summary>Camera, sun, fog and the workshop room around the car.</summary>
+    public Stage BuildStage(Scene scene)
+    {
+        var settings = WorkshopBuilder.Build(scene, null);
+        settings.Apply(scene.renderSettings);
+        var camObject = scene.CreateObject("Main Camera");
+        camObject.tag = "MainCamera";
+        camObject.transform.position = settings.cameraPosition;
+        camObject.transform.rotation = settings.cameraRotation;
+        var camera = camObject.AddComponent<Camera>();
+        camera.fieldOfView = settings.fieldOfView;
+        camera.backgroundColor = settings.backgroundColor;
+        var sunObject = scene.CreateObject("Sun");
+        sunObject.transform.rotation = LookRotation(settings.sunDirection);
+        var sun = sunObject.AddComponent<Light>();
+        sun.color = settings.sunColor;
+        sun.intensity = settings.sunIntensity;
+        var levels = scene.CreateObject("Levels");
+        return new Stage(camera, sun, levels);
+    }
+
+    /// <summary>One inactive level object per level of the table.</summary>
+    public List<LevelObject> BuildLevelObjects(Scene scene, GameObject parent)
+    {
+        var list = new List<LevelObject>(Levels.Count);
+        foreach (var def in Levels)
+        {
+            var level = LevelObjectBuilder.Build(scene, def, parent);
+            level.root.SetActive(false);
+            list.Add(level);
+        }
+        return list;
+    }
+
+    /// <summary>Gives each missing part its fitted-piece animation with the editor values of its level.</summary>
+    public void WireFittedParts(IEnumerable<LevelObject> levels, AudioSource partSounds, SoundBank sounds)
+    {
+        sparkMesh ??= SparkleBurst.SparkMesh();
+        var whoosh = sounds.Get("whoosh");
+        var impact = sounds.Get("impact");
+        foreach (var level in levels)
+        {
+            foreach (var spec in level.missingParts)
+            {
+                var anim = spec.part.AddComponent<CorrectDropAnimation>();
+                anim.animationDirection = spec.axis;
+                anim.startPosition = spec.startPosition;
+                anim.midPosition1 = spec.midPosition1;
+                anim.midPosition2 = spec.midPosition2;
+                anim.endPosition = spec.endPosition;
+                anim.originalMaterial = spec.originalMaterial;
+                anim.flashMaterial = spec.flashMaterial;
+                anim.AudioSource = partSounds;
+                anim.fastWosh = whoosh;
+                anim.impact = impact;
+                anim.vfx = SparkleBurst.Create(level.root.scene, spec.part, sparkMesh, new Color(1f, 0.85f, 0.35f));
+            }
+        }
+    }
+
+    /// <summary>An orientation whose forward (+z) points along a direction.</summary>
+    public static Quaternion LookRotation(Vector3 forward)
+    {
+        forward = Vector3.Normalize(forward);
+        float yaw = MathF.Atan2(forward.X, forward.Z);
+        float pitch = -MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0);
+    }
+}

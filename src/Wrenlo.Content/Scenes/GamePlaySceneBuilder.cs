@@ -1,0 +1,146 @@
+using System.Numerics;
+using Wrenlo.Engine;
+using Wrenlo.Game;
+
+namespace Wrenlo.Content;
+
+/// <summary>
+/// The level scene ("GamePlay") as the editor lays it out: camera and light, the workshop, one inactive
+/// level object per level, the level rules and the scene controller with their sounds, the interface,
+/// the introductory film.
+/// </summary>
+public static class GamePlaySceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        var rt = scene.runtime;
+        var content = rt.GetAsset<GameContent>();
+        var currentLevel = rt.GetAsset<CurrentLevelSO>();
+        var modes = rt.GetAsset<ModeManagerSO>();
+        var pickUp = rt.GetAsset<Mode_PickUp>();
+        var player = rt.GetAsset<PlayerData>();
+        var tasks = rt.GetAsset<TasksData>();
+        var sounds = content.Sounds;
+
+        var view = content.BuildStage(scene);
+        var levelObjects = content.BuildLevelObjects(scene, view.LevelsRoot);
+
+        // Sounds of the scene.
+        var audioRoot = scene.CreateObject("Audio");
+        var music = Source(scene, audioRoot, "Music", rt.Audio.MusicMixer, loop: true, volume: 0.55f);
+        var city = Source(scene, audioRoot, "City Ambience", rt.Audio.SoundMixer, loop: true, volume: 0.35f);
+        city.clip = sounds.Get("city ambience");
+        city.playOnAwake = true;
+        var levelMusic = Source(scene, audioRoot, "Level Music", rt.Audio.MusicMixer, loop: true, volume: 0.5f);
+        levelMusic.clip = sounds.Get("music1");
+        var sfx = Source(scene, audioRoot, "Interface Sounds", rt.Audio.SoundMixer, loop: false, volume: 0.8f);
+        var outcome = Source(scene, audioRoot, "Outcome Sounds", rt.Audio.SoundMixer, loop: false, volume: 0.9f);
+        var partSounds = Source(scene, audioRoot, "Part Sounds", rt.Audio.SoundMixer, loop: false, volume: 0.9f);
+        content.WireFittedParts(levelObjects, partSounds, sounds);
+
+        var ui = new UiFactory(scene);
+        var hud = GamePlayHud.Build(ui);
+        var film = CutSceneBuilder.Build(ui);
+
+        var pickupScripts = scene.CreateObject("Pickup Scripts");
+        var timeattackScripts = scene.CreateObject("Time Attack Scripts");
+
+        var levelsManagerObject = scene.CreateObject("Levels Manager");
+        var levelManager = levelsManagerObject.AddComponent<LevelManager>();
+        var gameManagerObject = scene.CreateObject("Game Manager");
+        var gameManager = gameManagerObject.AddComponent<GameManager>();
+        var rotator = gameManagerObject.AddComponent<Rotate3DObject>();
+        rotator.swipeArea = hud.SwipeArea;
+
+        levelManager.currentLevelSO = currentLevel;
+        levelManager.modeManagerSO = modes;
+        levelManager.playerData = player;
+        levelManager.Mode_PickUp = pickUp;
+        levelManager.tasksData = tasks;
+        levelManager.timerText = hud.TimerText;
+        levelManager.winScreen = hud.WinScreen;
+        levelManager.gameover = hud.LoseScreen;
+        levelManager.gameManager = gameManager;
+        levelManager.Winlevelindex = hud.WinLevelText;
+        levelManager.Loselevelindex = hud.LoseLevelText;
+        levelManager.fixedPiecesText = hud.FixedPiecesText;
+        levelManager.mistakesLimitText = hud.MistakesText;
+        levelManager.audioSource = outcome;
+        levelManager.citysfx = city;
+        levelManager.musics = levelMusic;
+        levelManager.levelWinSFX = sounds.Get("win");
+        levelManager.levelLoseSFX = sounds.Get("lose");
+        levelManager.music = sounds.Get("music1");
+
+        gameManager.levelsPickup = levelObjects.Select(l => (GameObject?)l.root).ToArray();
+        gameManager.piecesScrollViewContent = hud.TrayArea;
+        gameManager.currentLevelSO = currentLevel;
+        gameManager.modeManagerSO = modes;
+        gameManager.levelManager = levelManager;
+        gameManager.musicMixer = rt.Audio.MusicMixer;
+        gameManager.soundMixer = rt.Audio.SoundMixer;
+        gameManager.levelindex = hud.LevelNumberText;
+        gameManager.musicAudioSource = music;
+        gameManager.sfxAudioSource = sfx;
+        gameManager.clickSFX = sounds.Get("click");
+        gameManager.selectSFX = sounds.Get("select");
+        gameManager.unableToSelectSFX = sounds.Get("unable");
+        gameManager.music1 = sounds.Get("menu music");
+        gameManager.loadingSlider = hud.LoadingSlider;
+        gameManager.loadingscreen = hud.LoadingScreen;
+        gameManager.pauseMenu = hud.PauseMenu;
+        gameManager.firstTimeTab = hud.FirstTimeTab;
+        gameManager.pickupScripts = pickupScripts;
+        gameManager.timeattackScripts = timeattackScripts;
+        gameManager.Mode_PickUp = pickUp;
+        gameManager.cutScene = film.Video;
+        gameManager.ui = hud.Root;
+        gameManager.winAnimator = ResultAnimations.AddTo(hud.WinScreen);
+        gameManager.loseAnimator = ResultAnimations.AddTo(hud.LoseScreen);
+
+        // Buttons, bound as in the editor.
+        hud.PauseButton.onClick.Bind(gameManager.PlayClickSFX);
+        hud.PauseButton.onClick.Bind(gameManager.Pause);
+        hud.ResumeButton.onClick.Bind(gameManager.PlayClickSFX);
+        hud.ResumeButton.onClick.Bind(gameManager.Resume);
+        hud.RestartButton.onClick.Bind(gameManager.PlayClickSFX);
+        hud.RestartButton.onClick.Bind(gameManager.ResetLevel);
+        hud.MenuButton.onClick.Bind(gameManager.PlayClickSFX);
+        hud.MenuButton.onClick.Bind(gameManager.GoToMainMenu);
+        hud.VerticalButton.onClick.Bind(gameManager.PlaySelectSFX);
+        hud.VerticalButton.onClick.Bind(rotator.OnVerticalButtonClick);
+        hud.HorizontalButton.onClick.Bind(gameManager.PlaySelectSFX);
+        hud.HorizontalButton.onClick.Bind(rotator.OnHorizontalButtonClick);
+        hud.FaceButton.onClick.Bind(gameManager.PlaySelectSFX);
+        hud.FaceButton.onClick.Bind(rotator.OnFaceButtonClick);
+        hud.WinSkip.onClick.Bind(gameManager.SkipAnimation);
+        hud.WinMenuButton.onClick.Bind(gameManager.PlayClickSFX);
+        hud.WinMenuButton.onClick.Bind(gameManager.GoToMainMenu);
+        hud.WinReplayButton.onClick.Bind(gameManager.PlayClickSFX);
+        hud.WinReplayButton.onClick.Bind(gameManager.ResetLevel);
+        hud.LoseSkip.onClick.Bind(gameManager.SkipAnimation2);
+        hud.LoseMenuButton.onClick.Bind(gameManager.PlayClickSFX);
+        hud.LoseMenuButton.onClick.Bind(gameManager.GoToMainMenu);
+        hud.LoseRetryButton.onClick.Bind(gameManager.PlayClickSFX);
+        hud.LoseRetryButton.onClick.Bind(gameManager.ResetLevel);
+        var firstTab = hud.FirstTimeTab;
+        hud.FirstTimeOk.onClick.Bind(gameManager.PlayClickSFX);
+        hud.FirstTimeOk.onClick.Bind(() => firstTab.SetActive(false));
+
+        var keys = scene.CreateObject("Keyboard");
+        var shortcuts = keys.AddComponent<GamePlayShortcuts>();
+        shortcuts.gameManager = gameManager;
+        shortcuts.pauseMenu = hud.PauseMenu;
+        shortcuts.firstTimeTab = hud.FirstTimeTab;
+    }
+
+    private static AudioSource Source(Scene scene, GameObject parent, string name, AudioMixer mixer, bool loop, float volume)
+    {
+        var go = scene.CreateObject(name, parent);
+        var source = go.AddComponent<AudioSource>();
+        source.outputMixer = mixer;
+        source.loop = loop;
+        source.volume = volume;
+        return source;
+    }
+}
