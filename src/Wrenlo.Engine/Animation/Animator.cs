@@ -16,6 +16,11 @@ public sealed class Animator : Component
     private float elapsed;
     private bool finished;
     private int playCount;
+    // Events at or after this clip time have not fired yet in the current pass.
+    private float eventsFrom;
+
+    // Frame times add up in floating point; an event due "now" must not slip a frame for rounding.
+    private const float EventSlack = 1e-5f;
 
     public string? currentState { get; private set; }
 
@@ -74,6 +79,7 @@ public sealed class Animator : Component
             clipTime = MathF.Min(elapsed, length);
             finished = normalizedTime >= 1 || length <= 0;
         }
+        eventsFrom = clipTime;
         if (isActiveAndEnabled) Apply(clipTime);
     }
 
@@ -121,7 +127,7 @@ public sealed class Animator : Component
             }
             clipTime = to;
             Apply(to);
-            FireEvents(c, from, to, finished, play);
+            FireEvents(c, to, finished, play);
             return;
         }
         // A looping clip may wrap more than once in a long frame; every crossing fires its events.
@@ -134,12 +140,13 @@ public sealed class Animator : Component
             {
                 clipTime = end;
                 Apply(end);
-                FireEvents(c, t, end, false, play);
+                FireEvents(c, end, false, play);
                 return;
             }
-            if (!FireEvents(c, t, length, true, play)) return;
+            if (!FireEvents(c, length, true, play)) return;
             remaining = end - length;
             t = 0;
+            eventsFrom = 0;
         }
         clipTime = 0;
     }
@@ -150,15 +157,21 @@ public sealed class Animator : Component
         for (int i = 0; i < bs.Length; i++) bs[i].Apply(t);
     }
 
-    /// <summary>Fires events in [from, to), or [from, to] at the end of a pass; false when one of them changed the state.</summary>
-    private bool FireEvents(AnimationClip c, float from, float to, bool inclusiveEnd, int play)
+    /// <summary>
+    /// Fires the events not yet fired up to a clip time (the end of a pass includes its last instant);
+    /// false when one of them changed the state.
+    /// </summary>
+    private bool FireEvents(AnimationClip c, float to, bool endOfPass, int play)
     {
+        float from = eventsFrom;
+        float upper = to + EventSlack;
+        eventsFrom = upper;
         var events = c.Events;
         for (int i = 0; i < events.Count; i++)
         {
             float at = events[i].time;
             if (at < from) continue;
-            if (at > to || (at == to && !inclusiveEnd)) break;
+            if (at > upper || (at == upper && !endOfPass)) break;
             gameObject.SendMessage(events[i].operation);
             if (playCount != play || IsDestroyed) return false;
         }
