@@ -95,8 +95,8 @@ public static class GamePlaySceneBuilder
         gameManager.Mode_PickUp = pickUp;
         gameManager.cutScene = film.Video;
         gameManager.ui = hud.Root;
-        gameManager.winAnimator = ResultAnimations.AddTo(hud.WinScreen);
-        gameManager.loseAnimator = ResultAnimations.AddTo(hud.LoseScreen);
+        gameManager.winAnimator = ResultAnimations.AddTo(hud.WinScreen, Palette.Good);
+        gameManager.loseAnimator = ResultAnimations.AddTo(hud.LoseScreen, Palette.Bad);
 
         // Buttons, bound as in the editor.
         hud.PauseButton.onClick.Bind(gameManager.PlayClickSFX);

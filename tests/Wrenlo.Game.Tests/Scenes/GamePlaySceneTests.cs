@@ -1,0 +1,85 @@
+using Wrenlo.Content;
+using Wrenlo.Engine;
+using Wrenlo.Game;
+
+namespace Wrenlo.Game.Tests.Scenes;
+
+/// <summary>The shipped level scene, built from the game's content and played headless.</summary>
+public class GamePlaySceneTests
+{
+    private static Runtime Open(int level, bool firstRun = false)
+    {
+        var rt = new Runtime(new RuntimeOptions { RandomSeed = 1, ProbeAddress = "http://127.0.0.1:9/" });
+        GameContent.Install(rt);
+        var current = rt.GetAsset<CurrentLevelSO>();
+        if (!firstRun) current.cutSceneTime = false;
+        rt.GetAsset<Mode_PickUp>().currentLevelIndex = level;
+        rt.Scenes.LoadSceneNow(SceneNames.GamePlay);
+        return rt;
+    }
+
+    [Fact]
+    public void OpensTheChosenLevelWithItsCarAndCounters()
+    {
+        using var rt = Open(3);
+        rt.Step(150, 1f / 60);
+        var models = rt.FindGameObjectsWithTag("Model");
+        Assert.Single(models);
+        Assert.Equal("Level 4", models[0].transform.parent!.gameObject.name);
+        var manager = rt.FindObjectOfType<LevelManager>()!;
+        var def = rt.GetAsset<GameContent>().Levels[3];
+        Assert.Equal($"0/{def.missingPieces}", manager.fixedPiecesText!.text);
+        Assert.Equal($"{def.mistakesLimit} mistakes left", manager.mistakesLimitText!.text);
+        Assert.Equal("4", rt.FindObjectOfType<GameManager>()!.levelindex!.text);
+        Assert.Equal(def.missingPieces, rt.FindGameObjectsWithTag("Missing").Count);
+        Assert.DoesNotContain(rt.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void PauseButtonStopsOnlyTheTimer()
+    {
+        using var rt = Open(0);
+        rt.Step(60 * 5, 1f / 60);
+        var manager = rt.FindObjectOfType<LevelManager>()!;
+        var hud = rt.Scenes.activeScene.Find("Pause Button", true)!.GetComponent<UIButton>()!;
+        hud.onClick.Invoke();
+        float left = manager.timer;
+        rt.Step(60 * 3, 1f / 60);
+        Assert.Equal(left, manager.timer);
+        Assert.True(rt.Scenes.activeScene.Find("Pause Menu", true)!.activeSelf);
+        Assert.Equal(1f, rt.Time.timeScale);
+    }
+
+    [Fact]
+    public void ABadLevelIndexOpensTheFirstLevel()
+    {
+        using var rt = Open(99);
+        rt.Step(10, 1f / 60);
+        var models = rt.FindGameObjectsWithTag("Model");
+        Assert.Single(models);
+        Assert.Equal("Level 1", models[0].transform.parent!.gameObject.name);
+        Assert.Single(rt.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void RunningOutOfTimeShowsTheLoseScreen()
+    {
+        using var rt = Open(0);
+        var def = rt.GetAsset<GameContent>().Levels[0];
+        rt.Step((int)((def.levelTime + 3) * 10), 0.1f);
+        Assert.True(rt.Scenes.activeScene.Find("Lose Screen", true)!.activeSelf);
+        Assert.Equal(1, rt.GetAsset<PlayerData>().totalLevelsLost);
+    }
+
+    [Fact]
+    public void AFirstRunPlaysTheFilmThenShowsTheFirstTimePanel()
+    {
+        using var rt = Open(0, firstRun: true);
+        rt.Step(10, 1f / 60);
+        Assert.True(rt.Scenes.activeScene.Find("Cut Scene", true)!.activeSelf);
+        Assert.False(rt.Scenes.activeScene.Find("HUD", true)!.activeSelf);
+        rt.Step(280, 0.1f);
+        Assert.False(rt.Scenes.activeScene.Find("Cut Scene", true)!.activeSelf);
+        Assert.True(rt.Scenes.activeScene.Find("First Time Tab", true)!.activeSelf);
+    }
+}
