@@ -29,12 +29,28 @@ public sealed class InputSampler
     };
 
     private readonly char[] typed = new char[64];
+    private bool releasePending;
 
     /// <summary>Samples pointer, wheel, typed characters and keys. Pointer positions are scaled to render pixels.</summary>
     public void Sample(InputState input, Vector2 pixelScale)
     {
         var mouse = Rl.GetMousePosition() * pixelScale;
-        input.SetPointer(mouse, Rl.IsMouseButtonDown(MouseButton.Left));
+        bool down = Rl.IsMouseButtonDown(MouseButton.Left);
+        if (releasePending)
+        {
+            releasePending = false;
+            input.SetPointer(mouse, down);
+        }
+        else if (!down && Rl.IsMouseButtonPressed(MouseButton.Left))
+        {
+            // A click shorter than a frame: hold it for this frame and let go on the next.
+            input.SetPointer(mouse, true);
+            releasePending = true;
+        }
+        else
+        {
+            input.SetPointer(mouse, down);
+        }
         input.wheel = Rl.GetMouseWheelMove();
 
         int count = 0;
