@@ -9,6 +9,11 @@ namespace Wrenlo.Engine;
 public sealed class Runtime : IDisposable
 {
     private readonly List<Component> live = new();
+    // Only components whose class has the moment are walked for it.
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    private readonly List<Component> fixedUpdaters = new();
+    private readonly Dictionary<Type, Moments> momentsOfType = new();
     private List<Component> startQueue = new();
     private List<Component> startBatch = new();
     private List<GameObject> destroyQueue = new();
@@ -130,7 +135,7 @@ public sealed class Runtime : IDisposable
                 if (steps == MaxFixedSteps) { fixedAccumulator = 0; break; }
                 steps++;
                 fixedAccumulator -= step;
-                ForEachLive(static c => c.FixedUpdate());
+                ForEach(fixedUpdaters, Moment.Fixed);
                 Physics.Step();
                 Scheduler.RunFixedStep();
             }
@@ -138,11 +143,11 @@ public sealed class Runtime : IDisposable
 
         // First-frame calls, then every-frame calls.
         RunStarts();
-        ForEachLive(static c => c.Update());
+        ForEach(updaters, Moment.Update);
 
         Scheduler.RunDue();
 
-        ForEachLive(static c => c.LateUpdate());
+        ForEach(lateUpdaters, Moment.Late);
         Animation.Update();
         Layout.Update();
         Audio.Update();
@@ -250,7 +255,7 @@ public sealed class Runtime : IDisposable
     {
         if (quitting) return;
         quitting = true;
-        ForEachLive(static c => c.OnApplicationQuit());
+        ForEach(live, Moment.Quit);
         Prefs.Save();
         Audio.Dispose();
     }
@@ -265,6 +270,10 @@ public sealed class Runtime : IDisposable
     internal void Register(Component c)
     {
         live.Add(c);
+        var m = MomentsOf(c.GetType());
+        if ((m & Moments.Update) != 0) updaters.Add(c);
+        if ((m & Moments.Late) != 0) lateUpdaters.Add(c);
+        if ((m & Moments.Fixed) != 0) fixedUpdaters.Add(c);
         if (!c.HasStarted && !c.StartQueued)
         {
             c.StartQueued = true;
@@ -272,7 +281,38 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    internal void Unregister(Component c) => live.Remove(c);
+    internal void Unregister(Component c)
+    {
+        live.Remove(c);
+        var m = MomentsOf(c.GetType());
+        if ((m & Moments.Update) != 0) updaters.Remove(c);
+        if ((m & Moments.Late) != 0) lateUpdaters.Remove(c);
+        if ((m & Moments.Fixed) != 0) fixedUpdaters.Remove(c);
+    }
+
+    private Moments MomentsOf(Type type)
+    {
+        if (momentsOfType.TryGetValue(type, out var m)) return m;
+        m = Moments.None;
+        if (Overrides(type, "Update")) m |= Moments.Update;
+        if (Overrides(type, "LateUpdate")) m |= Moments.Late;
+        if (Overrides(type, "FixedUpdate")) m |= Moments.Fixed;
+        momentsOfType[type] = m;
+        return m;
+    }
+
+    private static bool Overrides(Type type, string moment)
+    {
+        try
+        {
+            var method = type.GetMethod(moment, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+            return method == null || method.DeclaringType != typeof(Component);
+        }
+        catch (System.Reflection.AmbiguousMatchException)
+        {
+            return true; // when in doubt, walk it
+        }
+    }
 
     private void RunStarts()
     {
@@ -295,21 +335,36 @@ public sealed class Runtime : IDisposable
         batch.Clear();
     }
 
-    private void ForEachLive(Action<Component> moment)
+    private void ForEach(List<Component> list, Moment moment)
     {
-        int n = live.Count;
+        int n = list.Count;
         if (n == 0) return;
+        // Copied first: components that go live during the walk start on the next frame.
         if (frameBuffer.Length < n) frameBuffer = new Component[Math.Max(n, frameBuffer.Length * 2)];
-        live.CopyTo(frameBuffer);
+        list.CopyTo(frameBuffer);
         for (int i = 0; i < n; i++)
         {
             var c = frameBuffer[i];
             frameBuffer[i] = null!;
             if (!c.isActiveAndEnabled || !c.HasStarted) continue;
-            try { moment(c); }
+            try
+            {
+                switch (moment)
+                {
+                    case Moment.Update: c.Update(); break;
+                    case Moment.Late: c.LateUpdate(); break;
+                    case Moment.Fixed: c.FixedUpdate(); break;
+                    case Moment.Quit: c.OnApplicationQuit(); break;
+                }
+            }
             catch (Exception e) { Log.Error($"{c.GetType().Name} on {c.gameObject.name}: {e}"); }
         }
     }
+
+    private enum Moment { Update, Late, Fixed, Quit }
+
+    [Flags]
+    private enum Moments { None = 0, Update = 1, Late = 2, Fixed = 4 }
 
     private void FlushDestroyed()
     {

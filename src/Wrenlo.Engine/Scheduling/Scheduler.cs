@@ -16,6 +16,10 @@ public sealed class Scheduler
     private readonly List<DelayedCall> calls = new();
     private TimedTask[] taskBuffer = new TimedTask[64];
     private DelayedCall[] callBuffer = new DelayedCall[16];
+    // Set when a task starts waiting for the end of the frame or a fixed step: such a pass runs every
+    // waiting task, so a pass with the flag clear has nothing to do and is skipped.
+    private bool endOfFrameWaiting;
+    private bool fixedStepWaiting;
 
     internal Scheduler(Runtime runtime) => this.runtime = runtime;
 
@@ -80,9 +84,19 @@ public sealed class Scheduler
         RunTasks(TimedTask.WaitKind.NextFrame);
     }
 
-    internal void RunEndOfFrame() => RunTasks(TimedTask.WaitKind.EndOfFrame);
+    internal void RunEndOfFrame()
+    {
+        if (!endOfFrameWaiting) return;
+        endOfFrameWaiting = false;
+        RunTasks(TimedTask.WaitKind.EndOfFrame);
+    }
 
-    internal void RunFixedStep() => RunTasks(TimedTask.WaitKind.FixedStep);
+    internal void RunFixedStep()
+    {
+        if (!fixedStepWaiting) return;
+        fixedStepWaiting = false;
+        RunTasks(TimedTask.WaitKind.FixedStep);
+    }
 
     private void RunCalls()
     {
@@ -203,9 +217,11 @@ public sealed class Scheduler
                 break;
             case Wait w when ReferenceEquals(w, Wait.EndOfFrame):
                 task.Kind = TimedTask.WaitKind.EndOfFrame;
+                endOfFrameWaiting = true;
                 break;
             case Wait w when ReferenceEquals(w, Wait.FixedStep):
                 task.Kind = TimedTask.WaitKind.FixedStep;
+                fixedStepWaiting = true;
                 break;
             default:
                 task.Kind = TimedTask.WaitKind.NextFrame;
