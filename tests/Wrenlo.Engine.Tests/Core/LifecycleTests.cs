@@ -147,4 +147,22 @@ public class LifecycleTests
         Assert.Contains("B:update", h.Journal.Lines);
         Assert.Contains(h.Runtime.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("boom"));
     }
+
+    private sealed class DerivedRecorder : Recorder
+    {
+    }
+
+    [Fact]
+    public void A_component_that_inherits_its_moments_still_gets_them()
+    {
+        using var h = new Host();
+        var go = h.Scene.CreateObject("D");
+        go.SetActive(false);
+        var d = go.AddComponent<DerivedRecorder>();
+        d.journal = h.Journal;
+        d.label = "D";
+        go.SetActive(true);
+        h.Frame();
+        Assert.Equal(["D:created", "D:enabled", "D:first", "D:update", "D:late"], h.Journal.Lines);
+    }
 }
