@@ -19,6 +19,7 @@ public sealed class RaylibHost
     private bool drewThisFrame;
     private bool screenshotTaken;
     private int appliedFrameRate = -1;
+    private bool reportedFullscreen;
 
     public RaylibHost(Runtime runtime, HostOptions options)
     {
@@ -72,6 +73,8 @@ public sealed class RaylibHost
         {
             Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, close a panel)
             if (options.Fullscreen) ToggleFullscreen();
+            reportedFullscreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
+            runtime.Screen.fullScreen = reportedFullscreen;
             scene = new SceneRenderer(runtime);
             runtime.DrawHook = DrawFrame;
             Opened?.Invoke(this);
@@ -112,7 +115,10 @@ public sealed class RaylibHost
                 runtime.Screen.width = w;
                 runtime.Screen.height = h;
             }
-            runtime.Screen.fullScreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
+            // The game may ask for full screen through Screen.fullScreen; the window's state is then reported back.
+            if (runtime.Screen.fullScreen != reportedFullscreen) ToggleFullscreen();
+            reportedFullscreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
+            runtime.Screen.fullScreen = reportedFullscreen;
 
             input.Sample(runtime.Input, pixelScale);
             if (runtime.Input.GetKeyDown(Key.F11)) ToggleFullscreen();
