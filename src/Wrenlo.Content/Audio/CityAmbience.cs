@@ -8,12 +8,12 @@ namespace Wrenlo.Content;
 /// </summary>
 internal static class CityAmbience
 {
-    private const double Seconds = 14.0;
+    private const double Seconds = 12.0;
 
     // Passing cars: centre time, width (s), level, direction (+1 left to right).
     private static readonly (double at, double width, float level, float dir)[] Cars =
     [
-        (1.6, 1.1, 0.9f, 1f), (4.9, 1.6, 0.6f, -1f), (7.4, 0.9, 1f, 1f), (10.2, 1.4, 0.7f, -1f), (12.6, 1.0, 0.5f, 1f),
+        (1.4, 1.1, 0.9f, 1f), (4.2, 1.5, 0.6f, -1f), (6.5, 0.9, 1f, 1f), (8.9, 1.3, 0.7f, -1f), (11.0, 0.9, 0.5f, 1f),
     ];
 
     public static AudioClip Build(Synth s, string name)
@@ -31,25 +31,38 @@ internal static class CityAmbience
             right[i] = common * 0.6f + nl.NextSigned() * 0.4f;
         }
 
-        var rumbleL = LowPassRound(left, 0.012f);
-        var rumbleR = LowPassRound(right, 0.012f);
-        var bandL = BandRound(left, 0.09f, 0.02f);
-        var bandR = BandRound(right, 0.09f, 0.02f);
+        var (rumbleL, bandL) = FilterRound(left);
+        var (rumbleR, bandR) = FilterRound(right);
 
-        for (int i = 0; i < n; i++)
+        // The traffic level and its side change slowly: work them out every 64 frames and glide between.
+        const int control = 64;
+        int points = n / control + 2;
+        var swellAt = new float[points];
+        var panAt = new float[points];
+        for (int c = 0; c < points; c++)
         {
-            double time = (double)i / Synth.Rate;
+            double time = (double)c * control / Synth.Rate;
             float swell = 0f, pan = 0f;
             foreach (var (at, width, level, dir) in Cars)
             {
                 double d = time - at;
                 if (d > Seconds / 2) d -= Seconds;
                 else if (d < -Seconds / 2) d += Seconds;
+                if (Math.Abs(d) > 4 * width) continue;
                 float g = level * (float)Math.Exp(-(d * d) / (width * width));
                 swell += g;
                 pan += g * dir * (float)Math.Tanh(d / width);
             }
-            if (swell > 1e-4f) pan /= swell;
+            swellAt[c] = swell;
+            panAt[c] = swell > 1e-4f ? pan / swell : 0f;
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            int c = i / control;
+            float f = (float)(i - c * control) / control;
+            float swell = swellAt[c] + (swellAt[c + 1] - swellAt[c]) * f;
+            float pan = panAt[c] + (panAt[c + 1] - panAt[c]) * f;
             float pl = 1f - Math.Max(0f, pan) * 0.6f, pr = 1f + Math.Min(0f, pan) * 0.6f;
             float traffic = 0.5f + swell * 1.8f;
             track.Add(i, rumbleL[i] * 6f + bandL[i] * traffic * pl, rumbleR[i] * 6f + bandR[i] * traffic * pr);
@@ -57,30 +70,30 @@ internal static class CityAmbience
 
         // A horn two blocks away.
         ReadOnlySpan<Partial> horn = [new(1f, 0.5f), new(2f, 0.3f), new(3f, 0.18f), new(4f, 0.1f)];
-        s.Tone(track, 8.8, 0.22, 392f, 0.035f, 0.6f, horn, attack: 0.02f, release: 0.08f);
-        s.Tone(track, 9.15, 0.35, 392f, 0.035f, 0.6f, horn, attack: 0.02f, release: 0.12f);
+        s.Tone(track, 7.8, 0.22, 392f, 0.035f, 0.6f, horn, attack: 0.02f, release: 0.08f);
+        s.Tone(track, 8.15, 0.35, 392f, 0.035f, 0.6f, horn, attack: 0.02f, release: 0.12f);
         return track.ToClip(name, stereo: true, gain: 0.5f);
     }
 
-    /// <summary>One-pole low-pass run round the buffer twice so its state at the start equals that at the end.</summary>
-    private static float[] LowPassRound(float[] x, float a)
+    /// <summary>
+    /// A low rumble (one-pole low-pass) and a mid band (difference of two low-passes) of the noise, each
+    /// run round the buffer twice so the filters' state at the start equals that at the end.
+    /// </summary>
+    private static (float[] rumble, float[] band) FilterRound(float[] x)
     {
-        var y = new float[x.Length];
-        float state = 0f;
+        var rumble = new float[x.Length];
+        var band = new float[x.Length];
+        float lo = 0f, hi = 0f, hiLo = 0f;
         for (int pass = 0; pass < 2; pass++)
             for (int i = 0; i < x.Length; i++)
             {
-                state += a * (x[i] - state);
-                y[i] = state;
+                float v = x[i];
+                lo += 0.012f * (v - lo);
+                hi += 0.09f * (v - hi);
+                hiLo += 0.02f * (hi - hiLo);
+                rumble[i] = lo;
+                band[i] = hi - hiLo;
             }
-        return y;
-    }
-
-    private static float[] BandRound(float[] x, float high, float low)
-    {
-        var a = LowPassRound(x, high);
-        var b = LowPassRound(a, low);
-        for (int i = 0; i < a.Length; i++) a[i] -= b[i];
-        return a;
+        return (rumble, band);
     }
 }

@@ -10,12 +10,14 @@ internal static class Drums
         SynthTrack.PanGains(pan, out float gl, out float gr);
         double phase = 0;
         var noise = new SynthRandom((uint)first + 11);
+        float sweep = 1f, sweepMul = Decay(0.035f), body = 1f, bodyMul = Decay(0.11f);
         for (int i = 0; i < n; i++)
         {
-            float time = (float)i / Synth.Rate;
-            float freq = 48f + 100f * MathF.Exp(-time / 0.035f);
+            float freq = 48f + 100f * sweep;
+            sweep *= sweepMul;
             phase += freq / Synth.Rate;
-            float env = MathF.Exp(-time / 0.11f) * (1f - (float)i / n);
+            float env = body * (1f - (float)i / n);
+            body *= bodyMul;
             float click = i < 90 ? noise.NextSigned() * 0.25f * (1f - i / 90f) : 0f;
             float v = (s.Sin(phase) * env + click) * level * Onset(i);
             t.Add(first + i, v * gl, v * gr);
@@ -29,15 +31,17 @@ internal static class Drums
         SynthTrack.PanGains(pan, out float gl, out float gr);
         var noise = new SynthRandom((uint)first * 3 + 7);
         float low = 0f, prev = 0f;
+        float rattle = 1f, rattleMul = Decay(0.06f), tone = 1f, toneMul = Decay(0.045f);
         for (int i = 0; i < n; i++)
         {
-            float time = (float)i / Synth.Rate;
             float white = noise.NextSigned();
             low += 0.35f * (white - low);
             float bright = low - prev; // a gentle high-pass leaves the rattle
             prev = low;
-            float body = s.Sin(185.0 * i / Synth.Rate) * MathF.Exp(-time / 0.045f);
-            float v = (bright * 1.6f * MathF.Exp(-time / 0.06f) + body * 0.6f) * level * (1f - (float)i / n) * Onset(i);
+            float body = s.Sin(185.0 * i / Synth.Rate) * tone;
+            float v = (bright * 1.6f * rattle + body * 0.6f) * level * (1f - (float)i / n) * Onset(i);
+            rattle *= rattleMul;
+            tone *= toneMul;
             t.Add(first + i, v * gl, v * gr);
         }
     }
@@ -49,17 +53,20 @@ internal static class Drums
         int n = Synth.Frames(decay * 3.5f);
         SynthTrack.PanGains(pan, out float gl, out float gr);
         var noise = new SynthRandom((uint)first * 5 + 3);
-        float prev = 0f;
+        float prev = 0f, env = 1f, mul = Decay(decay);
         for (int i = 0; i < n; i++)
         {
-            float time = (float)i / Synth.Rate;
             float white = noise.NextSigned();
             float high = white - prev;
             prev = white;
-            float v = high * 0.5f * MathF.Exp(-time / decay) * level * (1f - (float)i / n) * Onset(i);
+            float v = high * 0.5f * env * level * (1f - (float)i / n) * Onset(i);
+            env *= mul;
             t.Add(first + i, v * gl, v * gr);
         }
     }
+
+    /// <summary>Per-frame factor of an exponential decay with the given time constant in seconds.</summary>
+    private static float Decay(float seconds) => MathF.Exp(-1f / (seconds * Synth.Rate));
 
     /// <summary>A half-millisecond rise, so no hit starts with a jump.</summary>
     private static float Onset(int frame) => frame >= 22 ? 1f : frame / 22f;

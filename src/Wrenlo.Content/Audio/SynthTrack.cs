@@ -28,6 +28,31 @@ internal sealed class SynthTrack(int frames, bool wrap)
         Right[frame] += right;
     }
 
+    /// <summary>Adds a run of mono samples from a frame on, with a gain for each side; wraps on a looping track.</summary>
+    public void AddSpan(int frame, ReadOnlySpan<float> mono, float leftGain, float rightGain)
+    {
+        int i = 0;
+        while (i < mono.Length)
+        {
+            int at = frame + i;
+            if (at >= Length)
+            {
+                if (!Wrap) return;
+                at %= Length;
+            }
+            int run = Math.Min(mono.Length - i, Length - at);
+            var l = Left.AsSpan(at, run);
+            var r = Right.AsSpan(at, run);
+            var src = mono.Slice(i, run);
+            for (int k = 0; k < run; k++)
+            {
+                l[k] += src[k] * leftGain;
+                r[k] += src[k] * rightGain;
+            }
+            i += run;
+        }
+    }
+
     /// <summary>Adds a mono sample placed by <paramref name="pan"/> from -1 (left) to 1 (right), equal power.</summary>
     public void AddPanned(int frame, float value, float pan)
     {
