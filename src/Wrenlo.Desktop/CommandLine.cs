@@ -16,7 +16,7 @@ public sealed record CommandLine
           --fullscreen        open full screen (F11 switches while playing)
           --size WxH          window size in pixels, e.g. 1280x720
           --scene NAME        start in the named scene
-          --level N           start at level N (1 is the first level)
+          --level N           with --scene GamePlay: the level to open (0 is the first)
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG image
           --autoplay          let the built-in player play the current level
@@ -38,7 +38,7 @@ public sealed record CommandLine
 
     public string? Scene { get; init; }
 
-    /// <summary>The level as players count it, from 1.</summary>
+    /// <summary>The level index, from 0 (players see it plus 1).</summary>
     public int? Level { get; init; }
 
     public int? Frames { get; init; }
@@ -126,9 +126,9 @@ public sealed record CommandLine
                 case "--level":
                 {
                     if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
-                    if (!TryParsePositive(v, out int n))
+                    if (!int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
                     {
-                        error = $"--level: expected a level number from 1, got '{v}'.";
+                        error = $"--level: expected a level index from 0, got '{v}'.";
                         return null;
                     }
                     result = result with { Level = n };

@@ -56,7 +56,7 @@ public sealed class CommandLineTests
     [InlineData("--frames", "-1")]
     [InlineData("--frames", "1.5")]
     [InlineData("--frames", "99999999999")]
-    [InlineData("--level", "0")]
+    [InlineData("--level", "x")]
     [InlineData("--scene")]
     [InlineData("--scene", "--frames", "3")]
     [InlineData("--help=yes")]
