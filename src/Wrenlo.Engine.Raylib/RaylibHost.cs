@@ -20,6 +20,7 @@ public sealed class RaylibHost
     private bool screenshotTaken;
     private int appliedFrameRate = -1;
     private bool reportedFullscreen;
+    private RaylibAudioOutput? audioOutput;
 
     public RaylibHost(Runtime runtime, HostOptions options)
     {
@@ -43,6 +44,9 @@ public sealed class RaylibHost
     public Action<RaylibHost>? Closing { get; set; }
 
     public SceneRenderer? SceneRenderer => scene;
+
+    /// <summary>The sound output, or null when no sound device could be opened (the game then runs silently).</summary>
+    public RaylibAudioOutput? AudioOutput => audioOutput;
 
     public int FramesRun { get; private set; }
 
@@ -77,6 +81,7 @@ public sealed class RaylibHost
             runtime.Screen.fullScreen = reportedFullscreen;
             scene = new SceneRenderer(runtime);
             runtime.DrawHook = DrawFrame;
+            audioOutput = RaylibAudioOutput.TryOpen(runtime);
             Opened?.Invoke(this);
             Loop();
             if (options.ScreenshotPath != null && !screenshotTaken) SaveScreenshot(options.ScreenshotPath);
@@ -90,6 +95,8 @@ public sealed class RaylibHost
             catch (Exception e) { runtime.Log.Error($"Closing the window host: {e.Message}"); }
             scene?.Dispose();
             scene = null;
+            audioOutput?.Dispose();
+            audioOutput = null;
             Rl.CloseWindow();
         }
         return HostOutcome.Completed;
@@ -127,6 +134,7 @@ public sealed class RaylibHost
             float dt = Math.Clamp(Rl.GetFrameTime(), 0f, options.MaxFrameSeconds);
             drewThisFrame = false;
             runtime.Frame(dt);
+            audioOutput?.Update();
             if (!drewThisFrame)
             {
                 // Raylib polls events and paces frames in EndDrawing: a frame must end even when drawing failed.
