@@ -209,6 +209,22 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void With_a_backend_attached_only_mixing_moves_the_voices()
+    {
+        using var s = new AudioTestScene();
+        s.Rt.Audio.AttachOutput();
+        var src = s.Source();
+        src.clip = AudioTestScene.Constant(1f);
+        src.Play();
+        s.Rt.Step(30, 0.1f);
+        Assert.True(src.isPlaying);
+        Assert.Equal(0f, src.time);
+        s.Mix(250);
+        s.Rt.Step(5, 0.1f);
+        Assert.Equal(0.25f, src.time, 4);
+    }
+
+    [Fact]
     public void Sound_keeps_running_while_the_game_is_paused()
     {
         using var s = new AudioTestScene();
