@@ -67,25 +67,11 @@ public sealed class SparkleBurst : Component
         return root;
     }
 
-    /// <summary>A small double-sided diamond, used for the sparks.</summary>
+    /// <summary>A small low-poly ball, used for the sparks.</summary>
     public static Mesh SparkMesh()
     {
-        var v = new[] { new Vector3(1, 0, 0), new Vector3(-1, 0, 0), new Vector3(0, 1, 0), new Vector3(0, -1, 0), new Vector3(0, 0, 1), new Vector3(0, 0, -1) };
-        int[] faces = { 0, 2, 4, 2, 1, 4, 1, 3, 4, 3, 0, 4, 2, 0, 5, 1, 2, 5, 3, 1, 5, 0, 3, 5 };
-        var tris = new int[faces.Length * 2];
-        for (int i = 0; i < faces.Length; i += 3)
-        {
-            tris[i] = faces[i];
-            tris[i + 1] = faces[i + 1];
-            tris[i + 2] = faces[i + 2];
-            tris[faces.Length + i] = faces[i];
-            tris[faces.Length + i + 1] = faces[i + 2];
-            tris[faces.Length + i + 2] = faces[i + 1];
-        }
-        var normals = new Vector3[v.Length];
-        for (int i = 0; i < v.Length; i++) normals[i] = Vector3.Normalize(v[i]);
-        var mesh = new Mesh { name = "Spark", vertices = v, normals = normals, triangles = tris };
-        mesh.MarkChanged();
-        return mesh;
+        var b = new MeshBuilder();
+        LatheShapes.Sphere(b, Vector3.Zero, 1f, rings: 4, sides: 6);
+        return b.ToMesh("Spark");
     }
 }

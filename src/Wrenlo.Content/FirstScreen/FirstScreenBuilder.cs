@@ -52,10 +52,7 @@ public static class FirstScreenBuilder
         }
         ui.Text("Hint", card.gameObject, "Pick a level. Each one you finish opens the next.", new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(1200, 50), 32, Palette.TextDim);
 
-        var loading = ui.Fill("Loading Screen", ui.Canvas("Loading Canvas", 30));
-        loading.AddComponent<UIImage>().color = new Color(0.07f, 0.08f, 0.12f);
-        ui.Text("Message", loading, "Opening the garage door…", new Vector2(0.5f, 0.6f), new Vector2(0, -60), new Vector2(1200, 60), 40, Palette.TextDim);
-        var slider = ui.ProgressBar("Loading Slider", loading, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(900, 22));
+        var (loading, slider) = ui.LoadingCard("Loading Screen", "Opening the garage door…", 30);
         loading.SetActive(false);
 
         first.currentLevelSO = rt.GetAsset<CurrentLevelSO>();

@@ -98,12 +98,7 @@ public sealed class GamePlayHud
         first.SetActive(false);
 
         // Loading screen of the return to the menu.
-        var loadingCanvas = ui.Canvas("Loading Canvas", sortingOrder: 30);
-        var loading = ui.Fill("Loading Screen", loadingCanvas);
-        loading.AddComponent<UIImage>().color = new Color(0.07f, 0.08f, 0.12f);
-        ui.Text("Title", loading, "WRENLO", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(1200, 200), 150, Palette.Accent, true);
-        ui.Text("Message", loading, "Back to the garage…", new Vector2(0.5f, 0.72f), new Vector2(0, -60), new Vector2(1200, 60), 36, Palette.TextDim);
-        var slider = ui.ProgressBar("Loading Slider", loading, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(900, 22));
+        var (loading, slider) = ui.LoadingCard("Loading Screen", "Back to the garage…", 30);
         loading.SetActive(false);
 
         return new GamePlayHud

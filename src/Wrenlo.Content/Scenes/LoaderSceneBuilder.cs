@@ -31,12 +31,8 @@ public static class LoaderSceneBuilder
         camera.AddComponent<Camera>().backgroundColor = new Color(0.06f, 0.07f, 0.1f);
 
         var ui = new UiFactory(scene);
-        var canvas = ui.Canvas("Canvas");
-        ui.Backdrop("Background", canvas, new Color(0.07f, 0.08f, 0.12f));
-        ui.Text("Title", canvas, "WRENLO", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(1200, 200), 150, Palette.Accent, bold: true);
-        ui.Text("Subtitle", canvas, "Car Repair Puzzles", new Vector2(0.5f, 0.4f), new Vector2(0, 120), new Vector2(1200, 80), 48, Palette.TextDim);
-        ui.Text("Message", canvas, message, new Vector2(0.5f, 0.72f), new Vector2(0, -60), new Vector2(1200, 60), 36, Palette.TextDim);
-        var slider = ui.ProgressBar("Progress", canvas, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(900, 22));
+        var (card, slider) = ui.LoadingCard("Loading", message, 0);
+        ui.Text("Subtitle", card, "Car Repair Puzzles", new Vector2(0.5f, 0.4f), new Vector2(0, 120), new Vector2(1200, 80), 48, Palette.TextDim);
         var holder = scene.CreateObject("Loader");
         return (slider, holder);
     }

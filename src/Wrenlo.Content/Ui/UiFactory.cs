@@ -99,6 +99,17 @@ public sealed class UiFactory(Scene scene)
         return slider;
     }
 
+    /// <summary>A full-screen loading card under its own canvas: the title, a message and a progress bar.</summary>
+    public (GameObject card, UISlider bar) LoadingCard(string name, string message, int sortingOrder)
+    {
+        var card = Fill(name, Canvas(name + " Canvas", sortingOrder));
+        card.AddComponent<UIImage>().color = new Color(0.07f, 0.08f, 0.12f);
+        Text("Title", card, "WRENLO", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(1200, 200), 150, Palette.Accent, bold: true);
+        Text("Message", card, message, new Vector2(0.5f, 0.72f), new Vector2(0, -60), new Vector2(1200, 60), 36, Palette.TextDim);
+        var bar = ProgressBar("Loading Slider", card, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(900, 22));
+        return (card, bar);
+    }
+
     public static void Stretch(RectTransform rt, float margin = 0)
     {
         rt.anchorMin = Vector2.Zero;
