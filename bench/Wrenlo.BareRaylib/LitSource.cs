@@ -34,8 +34,8 @@ public static class LitSource
             vec3 l = normalize(vec3(0.4, 0.8, 0.3));
             float ndl = max(dot(n, l), 0.0);
             vec3 v = normalize(viewPos - fragPosition);
-            float spec = pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * 0.3;
-            vec3 c = colDiffuse.rgb * (vec3(0.35) + vec3(ndl)) + vec3(spec);
+            float specular = pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * 0.3;
+            vec3 c = colDiffuse.rgb * (vec3(0.35) + vec3(ndl)) + vec3(specular);
             float fog = clamp((length(viewPos - fragPosition) - 10.0) / 30.0, 0.0, 1.0);
             finalColor = vec4(mix(c, vec3(0.6, 0.65, 0.7), fog), 1.0);
         }

@@ -88,20 +88,20 @@ public sealed class GameContent
         var impact = sounds.Get("impact");
         foreach (var level in levels)
         {
-            foreach (var spec in level.missingParts)
+            foreach (var missing in level.missingParts)
             {
-                var anim = spec.part.AddComponent<CorrectDropAnimation>();
-                anim.animationDirection = spec.axis;
-                anim.startPosition = spec.startPosition;
-                anim.midPosition1 = spec.midPosition1;
-                anim.midPosition2 = spec.midPosition2;
-                anim.endPosition = spec.endPosition;
-                anim.originalMaterial = spec.originalMaterial;
-                anim.flashMaterial = spec.flashMaterial;
+                var anim = missing.part.AddComponent<CorrectDropAnimation>();
+                anim.animationDirection = missing.axis;
+                anim.startPosition = missing.startPosition;
+                anim.midPosition1 = missing.midPosition1;
+                anim.midPosition2 = missing.midPosition2;
+                anim.endPosition = missing.endPosition;
+                anim.originalMaterial = missing.originalMaterial;
+                anim.flashMaterial = missing.flashMaterial;
                 anim.AudioSource = partSounds;
                 anim.fastWosh = whoosh;
                 anim.impact = impact;
-                anim.vfx = SparkleBurst.Create(level.root.scene, spec.part, sparkMesh, new Color(1f, 0.85f, 0.35f));
+                anim.vfx = SparkleBurst.Create(level.root.scene, missing.part, sparkMesh, new Color(1f, 0.85f, 0.35f));
             }
         }
     }

@@ -34,7 +34,7 @@ public static class LevelObjectBuilder
         var pieces = scene.CreateObject("pieces", root);
         var ghost = LevelMaterials.Ghost();
         var flash = LevelMaterials.Flash();
-        var specs = new List<MissingPartSpec>();
+        var missingValues = new List<MissingPartValues>();
         var chosen = new List<CarPart>();
         foreach (var name in def.missingPartNames)
         {
@@ -45,13 +45,13 @@ public static class LevelObjectBuilder
                 continue;
             }
             chosen.Add(part);
-            specs.Add(MakeMissing(part, ghost, flash));
+            missingValues.Add(MakeMissing(part, ghost, flash));
         }
-        PlacePieces(scene, pieces, chosen, specs, car);
-        return new LevelObject(root, car, pieces, specs, def);
+        PlacePieces(scene, pieces, chosen, missingValues, car);
+        return new LevelObject(root, car, pieces, missingValues, def);
     }
 
-    private static MissingPartSpec MakeMissing(CarPart part, Material ghost, Material flash)
+    private static MissingPartValues MakeMissing(CarPart part, Material ghost, Material flash)
     {
         var go = part.gameObject;
         var renderer = part.renderer;
@@ -65,11 +65,11 @@ public static class LevelObjectBuilder
         var p = go.transform.localPosition;
         float rest = part.axis == 0 ? p.X : part.axis == 1 ? p.Y : p.Z;
         float sign = part.outwardSign;
-        return new MissingPartSpec(go, (AnimationDirection)part.axis, rest, rest + Pull * sign, rest + Push * sign, rest + Return * sign, fitted, flash);
+        return new MissingPartValues(go, (AnimationDirection)part.axis, rest, rest + Pull * sign, rest + Push * sign, rest + Return * sign, fitted, flash);
     }
 
     /// <summary>Lays the pieces flat on the floor in rows in front of the car (towards the camera, -z), none wider than <see cref="RowWidth"/>.</summary>
-    private static void PlacePieces(Scene scene, GameObject pieces, List<CarPart> parts, List<MissingPartSpec> specs, CarModel car)
+    private static void PlacePieces(Scene scene, GameObject pieces, List<CarPart> parts, List<MissingPartValues> missingValues, CarModel car)
     {
         const float gap = 0.3f;
         var laid = parts.Select(p => (part: p, flat: LieFlat(p.renderer.mesh!.bounds))).ToList();
@@ -96,7 +96,7 @@ public static class LevelObjectBuilder
                 var go = scene.CreateObject(part.name, pieces);
                 var r = go.AddComponent<MeshRenderer>();
                 r.mesh = mesh;
-                r.sharedMaterial = specs[i].originalMaterial;
+                r.sharedMaterial = missingValues[i].originalMaterial;
                 go.transform.localRotation = rotation;
                 go.transform.localPosition = new Vector3(x + size.X * 0.5f, size.Y * 0.5f + 0.005f, z) - Vector3.Transform(mesh.bounds.center, rotation);
                 x += size.X + gap;

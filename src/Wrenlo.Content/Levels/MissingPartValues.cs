@@ -9,7 +9,7 @@ namespace Wrenlo.Content;
 /// out to <paramref name="midPosition1"/>, pushed to <paramref name="midPosition2"/>, travels back to
 /// <paramref name="endPosition"/> and finally rests at <paramref name="startPosition"/>, its fitted place.
 /// </summary>
-public sealed record MissingPartSpec(
+public sealed record MissingPartValues(
     GameObject part,
     AnimationDirection axis,
     float startPosition,

@@ -52,10 +52,10 @@ public static class SceneShaderSource
                 vec3 v = normalize(viewPos - fragPosition);
                 vec3 h = normalize(l + v);
                 float shininess = mix(4.0, 160.0, glossiness * glossiness);
-                float spec = ndl > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * glossiness : 0.0;
+                float specular = ndl > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * glossiness : 0.0;
                 // A touch of sky above, ground below, so shapes read even away from the sun.
                 vec3 amb = ambient * (0.8 + 0.2 * n.y);
-                color = base.rgb * (amb + sunColor * ndl) + sunColor * spec;
+                color = base.rgb * (amb + sunColor * ndl) + sunColor * specular;
             }
             color += emission;
             if (fogOn == 1)

@@ -109,19 +109,19 @@ public class LevelContentTests
     {
         using var rt = new Runtime();
         var level = LevelObjectBuilder.Build(rt.Scenes.activeScene, LevelTable.Levels[number - 1], null);
-        foreach (var spec in level.missingParts)
+        foreach (var missing in level.missingParts)
         {
-            var p = spec.part.transform.localPosition;
-            float rest = spec.axis switch { AnimationDirection.X => p.X, AnimationDirection.Y => p.Y, _ => p.Z };
-            Assert.Equal(rest, spec.startPosition);
-            float sign = MathF.Sign(spec.midPosition1 - spec.startPosition);
+            var p = missing.part.transform.localPosition;
+            float rest = missing.axis switch { AnimationDirection.X => p.X, AnimationDirection.Y => p.Y, _ => p.Z };
+            Assert.Equal(rest, missing.startPosition);
+            float sign = MathF.Sign(missing.midPosition1 - missing.startPosition);
             Assert.NotEqual(0, sign);
-            Assert.True((spec.midPosition2 - spec.midPosition1) * sign > 0);
-            Assert.True((spec.endPosition - spec.startPosition) * sign > 0 && (spec.midPosition2 - spec.endPosition) * sign > 0);
+            Assert.True((missing.midPosition2 - missing.midPosition1) * sign > 0);
+            Assert.True((missing.endPosition - missing.startPosition) * sign > 0 && (missing.midPosition2 - missing.endPosition) * sign > 0);
             // Outwards: away from the car's middle along that axis (or up).
-            Assert.True(sign * rest >= 0 || spec.axis == AnimationDirection.Y);
-            Assert.NotEqual("Ghost", spec.originalMaterial.name);
-            Assert.True(spec.flashMaterial.emission.r > 0.5f);
+            Assert.True(sign * rest >= 0 || missing.axis == AnimationDirection.Y);
+            Assert.NotEqual("Ghost", missing.originalMaterial.name);
+            Assert.True(missing.flashMaterial.emission.r > 0.5f);
         }
     }
 
