@@ -37,12 +37,13 @@ public sealed class SoundBank
         [Pop] = EffectSounds.Pop,
     };
     private readonly Log? log;
+    private Task? background;
 
     public SoundBank(Log? log = null) => this.log = log;
 
-    /// <summary>Every clip name the bank can make.</summary>
+    /// <summary>Every clip name the bank can make, in the order the game first needs them.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        [Music1, MenuMusic, CityAmbience, Whoosh, Impact, Click, Select, Unable, Win, Lose, Pop];
+        [CityAmbience, Music1, Click, Select, Whoosh, Impact, Pop, Unable, Win, Lose, MenuMusic];
 
     /// <summary>The runtime's bank, created on first use and kept as a data asset.</summary>
     public static SoundBank For(Runtime runtime)
@@ -54,23 +55,71 @@ public sealed class SoundBank
     /// <summary>True for the clips meant to be played with loop on.</summary>
     public static bool IsLoop(string name) => name is Music1 or MenuMusic or CityAmbience;
 
-    /// <summary>The named clip, made now if it has not been yet; an unknown name logs an error and gives null.</summary>
+    /// <summary>
+    /// The named clip, made now if it has not been yet (or still being made, after
+    /// <see cref="MakeInBackground"/>); an unknown name logs an error and gives null.
+    /// </summary>
     public AudioClip? Get(string name)
     {
-        if (made.TryGetValue(name, out var clip)) return clip;
+        lock (made)
+        {
+            if (made.TryGetValue(name, out var clip)) return clip;
+        }
         if (!builders.TryGetValue(name, out var build))
         {
             log?.Error($"No sound named {name}");
             return null;
         }
-        clip = build(synth, name);
-        made[name] = clip;
-        return clip;
+        var fresh = build(synth, name);
+        lock (made) made[name] = fresh;
+        return fresh;
     }
 
-    /// <summary>Makes every clip now, so no frame later pays for it.</summary>
+    /// <summary>Makes every clip now, so no frame later pays for it (waits for the background work if it runs).</summary>
     public void MakeAll()
     {
+        if (background != null)
+        {
+            background.Wait();
+            return;
+        }
         foreach (var name in Names) Get(name);
+    }
+
+    /// <summary>
+    /// Hands out every clip at once as pending and synthesises them on a worker thread, the first
+    /// needed first, so the game opens without waiting for its sounds. A sound that fails is logged
+    /// and stays silent.
+    /// </summary>
+    public void MakeInBackground()
+    {
+        if (background != null) return;
+        var pending = new List<(string name, AudioClip clip)>();
+        lock (made)
+        {
+            foreach (var name in Names)
+            {
+                if (made.ContainsKey(name)) continue;
+                var clip = AudioClip.Pending(name);
+                made[name] = clip;
+                pending.Add((name, clip));
+            }
+        }
+        background = Task.Run(() =>
+        {
+            foreach (var (name, clip) in pending)
+            {
+                try
+                {
+                    var sound = builders[name](synth, name);
+                    clip.Fill(sound.samples, sound.sampleRate, sound.channels);
+                }
+                catch (Exception e)
+                {
+                    log?.Error($"Sound {name} could not be made: {e.Message}");
+                    clip.Fill(new float[1], 44100, 1);
+                }
+            }
+        });
     }
 }

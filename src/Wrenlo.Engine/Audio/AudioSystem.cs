@@ -120,7 +120,7 @@ public sealed class AudioSystem : IDisposable
             if (keep && !OutputAttached)
             {
                 if (v.fresh) v.fresh = false;
-                else keep = Advance(v, (double)seconds * v.clip!.sampleRate * PitchOf(v.source!));
+                else if (v.clip!.isReady) keep = Advance(v, (double)seconds * v.clip.sampleRate * PitchOf(v.source!));
             }
             if (!keep)
             {
@@ -139,8 +139,9 @@ public sealed class AudioSystem : IDisposable
         OutputAttached = false;
     }
 
+    /// <summary>A clip still being made counts: its voice waits for it.</summary>
     internal static bool IsPlayable(AudioClip clip) =>
-        (clip.channels == 1 || clip.channels == 2) && clip.sampleRate > 0 && clip.frames > 0;
+        !clip.isReady || ((clip.channels == 1 || clip.channels == 2) && clip.sampleRate > 0 && clip.frames > 0);
 
     internal AudioVoice? StartVoice(AudioSource source, AudioClip clip, bool isMain, float volumeScale)
     {
@@ -210,6 +211,7 @@ public sealed class AudioSystem : IDisposable
     private static bool MixVoice(AudioVoice v, Span<float> output, int frames, int sampleRate)
     {
         var clip = v.clip!;
+        if (!clip.isReady) return true;
         double step = (double)PitchOf(v.source!) * clip.sampleRate / sampleRate;
         float gain = GainOf(v);
         if (gain <= 0f) return Advance(v, step * frames);

@@ -111,4 +111,16 @@ public class SoundBankTests
         Assert.Same(SoundBank.For(one), SoundBank.For(one));
         Assert.NotSame(SoundBank.For(one), SoundBank.For(two));
     }
+
+    [Fact]
+    public void Background_making_hands_out_pending_clips_that_end_up_like_the_ones_made_at_once()
+    {
+        var bank = new SoundBank();
+        bank.MakeInBackground();
+        var pending = SoundBank.Names.Select(n => bank.Get(n)!).ToList();
+        bank.MakeAll();
+        Assert.All(pending, c => Assert.True(c.isReady, c.name));
+        Assert.Same(pending[0], bank.Get(SoundBank.Names[0]));
+        Assert.Equal(Bank.Get(SoundBank.Click)!.samples, bank.Get(SoundBank.Click)!.samples);
+    }
 }
