@@ -18,6 +18,7 @@ public sealed class CarBuilder
     private readonly Scene scene;
     private readonly CarShape s;
     private readonly CarModel model;
+    private readonly CarMeshCache meshes;
     private readonly CarMaterials m;
     private readonly float centreY;
     private readonly float hx;
@@ -30,6 +31,7 @@ public sealed class CarBuilder
     private CarBuilder(Scene scene, CarKind kind, GameObject? parent, CarPaint paint)
     {
         this.scene = scene;
+        meshes = CarMeshCache.For(scene.runtime);
         s = CarShape.For(kind);
         m = new CarMaterials(paint, kind.ToString());
         var root = scene.CreateObject(kind.ToString(), parent);
@@ -353,14 +355,18 @@ public sealed class CarBuilder
     /// <summary>Builds one part in car coordinates, then centres its mesh on its own object.</summary>
     private void Part(string name, Material material, int axis, float sign, bool removable, Action<MeshBuilder> build, bool withColors = false)
     {
-        var b = new MeshBuilder();
-        build(b);
-        var centre = b.Bounds().center;
-        b.Translate(-centre);
+        var (mesh, centre) = meshes.Get(model.kind, name, () =>
+        {
+            var b = new MeshBuilder();
+            build(b);
+            var middle = b.Bounds().center;
+            b.Translate(-middle);
+            return (b.ToMesh(name, withColors), middle);
+        });
         var go = scene.CreateObject(name, model.root);
         go.transform.localPosition = centre - new Vector3(0, centreY, 0);
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = b.ToMesh(name, withColors);
+        r.mesh = mesh;
         r.sharedMaterial = material;
         model.Add(new CarPart(go, axis, sign, removable));
     }

@@ -55,4 +55,26 @@ public class CarModelTests
         Assert.True(car.Part("Wheel_FL")!.gameObject.transform.localPosition.Z > 0);
         Assert.True(car.Part("Headlight_R")!.gameObject.transform.localPosition.X > car.Part("Taillight_R")!.gameObject.transform.localPosition.X);
     }
+
+    [Fact]
+    public void CarsOfOneKindShareTheirPartMeshesButNotTheirPaint()
+    {
+        using var rt = new Runtime();
+        var scene = rt.Scenes.activeScene;
+        var blue = CarBuilder.Build(scene, CarKind.Van, null, CarPaint.Blue);
+        var red = CarBuilder.Build(scene, CarKind.Van, null, CarPaint.Red);
+        var coupe = CarBuilder.Build(scene, CarKind.SportsCoupe, null, CarPaint.Blue);
+        foreach (var (name, part) in blue.Parts)
+        {
+            var other = red.Part(name)!;
+            Assert.Same(part.renderer.mesh, other.renderer.mesh);
+            Assert.Equal(part.gameObject.transform.localPosition, other.gameObject.transform.localPosition);
+        }
+        Assert.NotSame(blue.Part("Body")!.renderer.sharedMaterial, red.Part("Body")!.renderer.sharedMaterial);
+        Assert.NotSame(blue.Part("Body")!.renderer.mesh, coupe.Part("Body")!.renderer.mesh);
+
+        using var another = new Runtime();
+        var fresh = CarBuilder.Build(another.Scenes.activeScene, CarKind.Van, null, CarPaint.Blue);
+        Assert.NotSame(blue.Part("Body")!.renderer.mesh, fresh.Part("Body")!.renderer.mesh);
+    }
 }
