@@ -15,6 +15,8 @@ public static class Bootstrap
     {
         runtime.Scenes.Register(RenderTestScene.Name, RenderTestScene.Build);
         GameContent.Install(runtime);
+        // The sounds are made on a worker while the window opens and the first scene is built.
+        SoundBank.For(runtime).MakeInBackground();
         if (commandLine.Level is int level)
         {
             // The level scene checks the index against its table and its level objects.
@@ -28,9 +30,11 @@ public static class Bootstrap
     {
         FontSet? fonts = null;
         UiDrawer? drawer = null;
+        // Glyphs are rasterised on a worker while the window opens; only the upload needs the window.
+        var faces = Task.Run(() => FontSet.Prepare(runtime.Log));
         host.Opened = _ =>
         {
-            fonts = new FontSet(runtime.Log);
+            fonts = new FontSet(faces.Result, runtime.Log);
             drawer = new UiDrawer(fonts);
             host.OverlayDrawer = drawer.Draw;
         };

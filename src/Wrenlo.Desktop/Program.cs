@@ -68,7 +68,6 @@ public static class Program
                 Console.Error.WriteLine($"wrenlo: --scene: there is no scene '{sceneName}'. Scenes: {string.Join(", ", runtime.Scenes.SceneNames)}.");
                 return ExitUsage;
             }
-            runtime.Scenes.LoadSceneNow(sceneName);
 
             var host = new RaylibHost(runtime, new HostOptions
             {
@@ -78,6 +77,8 @@ public static class Program
                 FrameLimit = commandLine.Frames,
                 ScreenshotPath = commandLine.Screenshot,
             });
+            var firstRuntime = runtime;
+            host.WhileWindowOpens = () => firstRuntime.Scenes.LoadSceneNow(sceneName);
             Bootstrap.ConfigureHost(host, runtime, commandLine);
             if (host.Run() == HostOutcome.NoDisplay)
             {

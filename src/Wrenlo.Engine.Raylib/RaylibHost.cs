@@ -34,6 +34,13 @@ public sealed class RaylibHost
     /// <summary>Called once the window exists (load fonts, open audio here), before the first frame.</summary>
     public Action<RaylibHost>? Opened { get; set; }
 
+    /// <summary>
+    /// Work run on a worker thread while the window opens (building the first scene), since opening a
+    /// window and its context takes the main thread a while. The host touches the runtime only after it
+    /// has finished; an exception from it ends <see cref="Run"/> with that exception.
+    /// </summary>
+    public Action? WhileWindowOpens { get; set; }
+
     /// <summary>Called after input was sampled and before the game's frame; may change the input.</summary>
     public Action<Runtime>? BeforeFrame { get; set; }
 
@@ -66,8 +73,19 @@ public sealed class RaylibHost
         var flags = ConfigFlags.ResizableWindow;
         if (runtime.Quality.antiAliasing) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
+        var alongside = WhileWindowOpens is Action work ? Task.Run(work) : Task.CompletedTask;
         Rl.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
-        if (!Rl.IsWindowReady())
+        bool ready = Rl.IsWindowReady();
+        try
+        {
+            alongside.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            if (ready) Rl.CloseWindow();
+            throw;
+        }
+        if (!ready)
         {
             FailureMessage = DisplayCheck.WindowFailedMessage(Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
             return HostOutcome.NoDisplay;

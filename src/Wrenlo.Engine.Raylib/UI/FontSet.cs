@@ -14,13 +14,35 @@ public sealed class FontSet : IDisposable
     private readonly bool ownsRegular;
     private readonly bool ownsBold;
 
-    public FontSet(Log? log = null, int baseSize = 96)
+    /// <summary>Finds, rasterises and uploads the faces at once (on the window's thread).</summary>
+    public FontSet(Log? log = null, int baseSize = DefaultBaseSize)
+        : this(Prepare(log, baseSize), log)
     {
-        var codepoints = Codepoints();
-        (Regular, ownsRegular) = Load(Match("sans", log), baseSize, codepoints, log);
-        (Bold, ownsBold) = Load(Match("sans:bold", log), baseSize, codepoints, log);
+    }
+
+    /// <summary>Uploads faces made ready by <see cref="Prepare"/>; needs the window's context.</summary>
+    public FontSet((FontFace? regular, FontFace? bold) faces, Log? log = null)
+    {
+        (Regular, ownsRegular) = Upload(faces.regular, log);
+        (Bold, ownsBold) = Upload(faces.bold, log);
         if (!ownsBold && ownsRegular) Bold = Regular; // no bold file: regular is closer than the pixel font
         IsFallback = !ownsRegular;
+    }
+
+    public const int DefaultBaseSize = 96;
+
+    /// <summary>
+    /// The slow half, safe on any thread and before the window exists: asks fontconfig for the regular
+    /// and bold files and rasterises both at once.
+    /// </summary>
+    public static (FontFace? regular, FontFace? bold) Prepare(Log? log = null, int baseSize = DefaultBaseSize)
+    {
+        var codepoints = Codepoints();
+        var regularPath = Task.Run(() => Match("sans", log));
+        var boldPath = Task.Run(() => Match("sans:bold", log));
+        var regular = Task.Run(() => regularPath.Result is string p ? FontFace.Rasterise(p, baseSize, codepoints, log) : null);
+        var bold = boldPath.Result is string b ? FontFace.Rasterise(b, baseSize, codepoints, log) : null;
+        return (regular.Result, bold);
     }
 
     public Font Regular { get; }
@@ -41,21 +63,17 @@ public sealed class FontSet : IDisposable
         if (ownsBold && Bold.Texture.Id != Regular.Texture.Id) RL.UnloadFont(Bold);
     }
 
-    private static (Font font, bool owned) Load(string? path, int baseSize, int[] codepoints, Log? log)
+    private static (Font font, bool owned) Upload(FontFace? face, Log? log)
     {
-        if (path == null) return (RL.GetFontDefault(), false);
-        var font = RL.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
-        if (!RL.IsFontValid(font) || font.Texture.Id == 0 || font.GlyphCount == 0)
+        if (face == null) return (RL.GetFontDefault(), false);
+        var font = face.Upload();
+        if (font is not Font f || !RL.IsFontValid(f))
         {
-            log?.Warning($"Font {path} could not be loaded; using the built-in font.");
+            if (font is Font bad) RL.UnloadFont(bad);
+            log?.Warning($"Font {face.Path} could not be uploaded; using the built-in font.");
             return (RL.GetFontDefault(), false);
         }
-        // Mipmaps keep small text smooth when the large atlas is drawn at a fraction of its size.
-        var tex = font.Texture;
-        RL.GenTextureMipmaps(ref tex);
-        font.Texture = tex;
-        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return (font, true);
+        return (f, true);
     }
 
     /// <summary>Asks fontconfig for the file of a pattern; the program is run directly, without a shell.</summary>
