@@ -42,6 +42,9 @@ public sealed class SceneRenderer : IDisposable
 
     public int UploadedMeshCount => meshes.Count;
 
+    /// <summary>When set, every frame's 3D pass is recorded into it (see <see cref="FrameDump"/>).</summary>
+    public FrameDump? Recorder { get; set; }
+
     /// <summary>Clears the screen with the main camera's background and draws the 3D pass.</summary>
     public void Draw(int width, int height)
     {
@@ -49,6 +52,7 @@ public sealed class SceneRenderer : IDisposable
         var cam = collector.Camera;
         var background = ColorConvert.ToRaylib(cam?.backgroundColor ?? Color.Black);
         Rl.ClearBackground(background);
+        Recorder?.BeginScene(width, height, background, runtime.Quality);
         LastDrawCount = 0;
         if (cam == null || width <= 0 || height <= 0)
         {
@@ -106,18 +110,25 @@ public sealed class SceneRenderer : IDisposable
         // BeginMode3D saves the 2D projection (EndMode3D brings it back) and turns on depth testing;
         // the matrices it sets are replaced by ours.
         Rl.BeginMode3D(new Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(GlSpace.ToRaylib(GlSpace.Projection(cam.fieldOfView, aspect, cam.nearClipPlane, cam.farClipPlane)));
-        Rlgl.SetMatrixModelView(GlSpace.ToRaylib(GlSpace.View(eye, rotation)));
+        var projection = GlSpace.ToRaylib(GlSpace.Projection(cam.fieldOfView, aspect, cam.nearClipPlane, cam.farClipPlane));
+        var view = GlSpace.ToRaylib(GlSpace.View(eye, rotation));
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        Recorder?.SetCamera(width, height, GlSpace.ToGl(eye), GlSpace.ToGl(Vector3.Transform(Vector3.UnitZ, rotation)),
+            GlSpace.ToGl(Vector3.Transform(Vector3.UnitY, rotation)), cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane, projection, view);
 
         if (outlined.Count > 0 && outline.IsValid)
         {
             float px = (runtime.Quality.GetQualityLevel() >= 2 ? 3f : 2f) * (height / (float)Math.Max(1, runtime.Screen.height));
             outline.SetFrame(Math.Max(1f, px), new Vector2(width, height));
+            Recorder?.SetOutline(Math.Max(1f, px), new Vector2(width, height));
             Rlgl.SetCullFace(CullFront);
             foreach (var item in outlined)
             {
-                outline.SetColor(item.Renderer.highlightColor.ToVector4());
+                var color = item.Renderer.highlightColor.ToVector4();
+                outline.SetColor(color);
                 Rl.DrawMesh(item.Gpu.Handle, outline.Material, item.Model);
+                Recorder?.AddDraw(DumpPass.Outline, item.Gpu, item.Gpu.Handle, item.Model, color, Vector3.Zero, 0f, false);
             }
             Rlgl.SetCullFace(CullBack);
         }
@@ -199,6 +210,8 @@ public sealed class SceneRenderer : IDisposable
         var sunColor = sun != null ? ColorConvert.Rgb(sun.color, Math.Max(0f, sun.intensity)) : Vector3.Zero;
         lit.SetFrame(Vector3.Normalize(sunDirection), sunColor, ColorConvert.Rgb(settings.ambientLight), GlSpace.ToGl(eye),
             settings.fog, ColorConvert.Rgb(settings.fogColor), settings.fogStartDistance, settings.fogEndDistance);
+        Recorder?.SetLighting(Vector3.Normalize(sunDirection), sunColor, ColorConvert.Rgb(settings.ambientLight), GlSpace.ToGl(eye),
+            settings.fog, ColorConvert.Rgb(settings.fogColor), settings.fogStartDistance, settings.fogEndDistance);
     }
 
     private void DrawSurface(in DrawItem item, bool opaqueKind)
@@ -209,5 +222,7 @@ public sealed class SceneRenderer : IDisposable
         if (opaqueKind) color.W = 1f;
         lit.SetSurface(color, ColorConvert.Rgb(m.emission), m.glossiness, m.kind != MaterialKind.Unlit);
         Rl.DrawMesh(item.Gpu.Handle, lit.Material, item.Model);
+        Recorder?.AddDraw(opaqueKind ? DumpPass.Opaque : DumpPass.Transparent, item.Gpu, item.Gpu.Handle, item.Model,
+            color, ColorConvert.Rgb(m.emission), m.glossiness, m.kind != MaterialKind.Unlit);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Wrenlo.Engine.Raylib.Rendering;
 using RL = Raylib_cs.Raylib;
 using EColor = Wrenlo.Engine.Color;
 using ERect = Wrenlo.Engine.Rect;
@@ -25,8 +26,12 @@ public sealed class UiDrawer : IDisposable
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.18f;
 
+    /// <summary>When set, every primitive drawn is recorded into it (see <see cref="FrameDump"/>).</summary>
+    public FrameDump? Recorder { get; set; }
+
     public void Draw(Runtime rt)
     {
+        Recorder?.SetFonts(fonts.IsFallback, fonts.Regular.BaseSize, fonts.Bold.Texture.Id == fonts.Regular.Texture.Id);
         var order = rt.Layout.DrawOrder;
         for (int i = 0; i < order.Count; i++)
         {
@@ -52,6 +57,7 @@ public sealed class UiDrawer : IDisposable
         if (scissorOn)
         {
             RL.EndScissorMode();
+            Recorder?.EndScissor();
             scissorOn = false;
         }
     }
@@ -69,13 +75,19 @@ public sealed class UiDrawer : IDisposable
         bool has = e.TryGetClipRect(out var clip);
         if (has && (clip.width <= 0 || clip.height <= 0)) return false;
         if (has == scissorOn && (!has || clip == scissor)) return true;
-        if (scissorOn) RL.EndScissorMode();
+        if (scissorOn)
+        {
+            RL.EndScissorMode();
+            Recorder?.EndScissor();
+        }
         scissorOn = has;
         scissor = clip;
         if (has)
         {
             int x = (int)MathF.Floor(clip.x), y = (int)MathF.Floor(clip.y);
-            RL.BeginScissorMode(x, y, (int)MathF.Ceiling(clip.xMax) - x, (int)MathF.Ceiling(clip.yMax) - y);
+            int w = (int)MathF.Ceiling(clip.xMax) - x, h = (int)MathF.Ceiling(clip.yMax) - y;
+            RL.BeginScissorMode(x, y, w, h);
+            Recorder?.BeginScissor(x, y, w, h);
         }
         return true;
     }
@@ -93,6 +105,7 @@ public sealed class UiDrawer : IDisposable
         {
             var src = new Rectangle(0, 0, tex.Width * fill, tex.Height);
             RL.DrawTexturePro(tex, src, box, Vector2.Zero, 0, ToRaylib(color));
+            Recorder?.AddTexture(img.sprite, img.sprite.width, img.sprite.height, img.sprite.rgba!, src, box, ToRaylib(color));
             return;
         }
 
@@ -104,13 +117,17 @@ public sealed class UiDrawer : IDisposable
             {
                 float off = MathF.Max(2f, 4f * scale);
                 var shadow = new Rectangle(box.X, box.Y + off, box.Width, box.Height);
-                RL.DrawRectangleRounded(shadow, Roundness(radius, shadow), 0, new RColor((byte)0, (byte)0, (byte)0, (byte)(56 * color.a)));
+                var shade = new RColor((byte)0, (byte)0, (byte)0, (byte)(56 * color.a));
+                RL.DrawRectangleRounded(shadow, Roundness(radius, shadow), 0, shade);
+                Recorder?.AddRounded(shadow, Roundness(radius, shadow), 0, shade);
             }
             RL.DrawRectangleRounded(box, Roundness(radius, box), 0, ToRaylib(color));
+            Recorder?.AddRounded(box, Roundness(radius, box), 0, ToRaylib(color));
         }
         else
         {
             RL.DrawRectangleRec(box, ToRaylib(color));
+            Recorder?.AddRect(box, ToRaylib(color));
         }
     }
 
@@ -121,11 +138,13 @@ public sealed class UiDrawer : IDisposable
         var box = new Rectangle(r.x, r.y, r.width, r.height);
         float radius = r.height / 2;
         RL.DrawRectangleRounded(box, 1f, 0, ToRaylib(s.backgroundColor));
+        Recorder?.AddRounded(box, 1f, 0, ToRaylib(s.backgroundColor));
         float t = Math.Clamp(s.normalizedValue, 0f, 1f);
         if (t > 0)
         {
             var fill = new Rectangle(r.x, r.y, MathF.Max(r.width * t, MathF.Min(r.height, r.width)), r.height);
             RL.DrawRectangleRounded(fill, Roundness(radius, fill), 0, ToRaylib(s.fillColor));
+            Recorder?.AddRounded(fill, Roundness(radius, fill), 0, ToRaylib(s.fillColor));
         }
         if (s.interactable)
         {
@@ -133,6 +152,8 @@ public sealed class UiDrawer : IDisposable
             float knob = r.height * 0.95f;
             RL.DrawCircleV(centre + new Vector2(0, 2), knob, new RColor(0, 0, 0, 60));
             RL.DrawCircleV(centre, knob, ToRaylib(s.handleColor));
+            Recorder?.AddCircle(centre + new Vector2(0, 2), knob, new RColor(0, 0, 0, 60));
+            Recorder?.AddCircle(centre, knob, ToRaylib(s.handleColor));
         }
     }
 
@@ -166,8 +187,10 @@ public sealed class UiDrawer : IDisposable
         {
             float x = r.x + (r.width - layout.Width(i)) * col * 0.5f;
             var bytes = layout.Line(i);
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
             fixed (byte* p = bytes)
-                RL.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), px, spacing, tint);
+                RL.DrawTextEx(font, (sbyte*)p, at, px, spacing, tint);
+            Recorder?.AddText(bytes, t.bold, at, px, spacing, tint);
             y += lineH;
         }
     }
