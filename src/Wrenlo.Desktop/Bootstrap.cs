@@ -38,6 +38,11 @@ public static class Bootstrap
             drawer = new UiDrawer(fonts);
             host.OverlayDrawer = drawer.Draw;
         };
+        if (commandLine.Clicks.Length > 0)
+        {
+            var clicker = new ScriptedClicker(commandLine.Clicks);
+            host.BeforeFrame = rt => clicker.BeforeFrame(rt, host.FramesRun);
+        }
         host.Closing = _ =>
         {
             host.OverlayDrawer = null;

@@ -19,7 +19,9 @@ public sealed record CommandLine
           --level N           with --scene GamePlay: the level to open (0 is the first)
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG image
-          --autoplay          let the built-in player play the current level
+          --click NAME@N      click the named button at frame N (repeatable; for scripted runs)
+          --frame-stats       run frames unpaced and print frame times and allocations at the end
+          --dump-frame FILE   write what the last frame drew (meshes, draws, interface) as JSON
           --print-prefs       print every stored key, its type and value, then exit
           --help              show this help and exit
 
@@ -46,7 +48,13 @@ public sealed record CommandLine
     /// <summary>Full path of the PNG to write.</summary>
     public string? Screenshot { get; init; }
 
-    public bool Autoplay { get; init; }
+    /// <summary>Buttons to click at given frames, in the order given.</summary>
+    public ScriptedClick[] Clicks { get; init; } = Array.Empty<ScriptedClick>();
+
+    public bool FrameStats { get; init; }
+
+    /// <summary>Full path of the JSON file the last frame's drawing is written to.</summary>
+    public string? DumpFrame { get; init; }
 
     public bool PrintPrefs { get; init; }
 
@@ -87,10 +95,28 @@ public sealed record CommandLine
                     }
                     result = result with { Fullscreen = full };
                     break;
-                case "--autoplay":
+                case "--frame-stats":
                     if (!NoValue(name, inlineValue, out error)) return null;
-                    result = result with { Autoplay = true };
+                    result = result with { FrameStats = true };
                     break;
+                case "--click":
+                {
+                    if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                    if (!ScriptedClick.TryParse(v, out var click))
+                    {
+                        error = $"--click: expected BUTTON@FRAME, e.g. \"Pause Button@120\", got '{v}'.";
+                        return null;
+                    }
+                    result = result with { Clicks = [.. result.Clicks, click] };
+                    break;
+                }
+                case "--dump-frame":
+                {
+                    if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                    if (!TryOutputPath(name, v, ".json", out var dumpPath, out error)) return null;
+                    result = result with { DumpFrame = dumpPath };
+                    break;
+                }
                 case "--print-prefs":
                     if (!NoValue(name, inlineValue, out error)) return null;
                     result = result with { PrintPrefs = true };
@@ -148,7 +174,7 @@ public sealed record CommandLine
                 case "--screenshot":
                 {
                     if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
-                    if (!TryScreenshotPath(v, out var shotPath, out error)) return null;
+                    if (!TryOutputPath(name, v, ".png", out var shotPath, out error)) return null;
                     result = result with { Screenshot = shotPath };
                     break;
                 }
@@ -173,7 +199,8 @@ public sealed record CommandLine
     private static bool TryParsePositive(string text, out int n) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= 1;
 
-    private static bool TryScreenshotPath(string value, out string full, out string? error)
+    /// <summary>A file the program will write: a valid name with the right ending in a folder that exists.</summary>
+    private static bool TryOutputPath(string option, string value, string extension, out string full, out string? error)
     {
         full = "";
         error = null;
@@ -183,23 +210,23 @@ public sealed record CommandLine
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            error = $"--screenshot: '{value}' is not a valid file name.";
+            error = $"{option}: '{value}' is not a valid file name.";
             return false;
         }
-        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        if (!full.EndsWith(extension, StringComparison.OrdinalIgnoreCase))
         {
-            error = $"--screenshot: the file name must end in .png, got '{value}'.";
+            error = $"{option}: the file name must end in {extension}, got '{value}'.";
             return false;
         }
         if (Directory.Exists(full))
         {
-            error = $"--screenshot: '{value}' is a folder.";
+            error = $"{option}: '{value}' is a folder.";
             return false;
         }
         var folder = Path.GetDirectoryName(full);
         if (folder != null && !Directory.Exists(folder))
         {
-            error = $"--screenshot: the folder '{folder}' does not exist.";
+            error = $"{option}: the folder '{folder}' does not exist.";
             return false;
         }
         return true;

@@ -76,6 +76,7 @@ public static class Program
                 Fullscreen = commandLine.Fullscreen ?? config.Fullscreen ?? false,
                 FrameLimit = commandLine.Frames,
                 ScreenshotPath = commandLine.Screenshot,
+                MeasureFrames = commandLine.FrameStats,
             });
             var firstRuntime = runtime;
             host.WhileWindowOpens = () => firstRuntime.Scenes.LoadSceneNow(sceneName);
@@ -84,6 +85,10 @@ public static class Program
             {
                 Console.Error.WriteLine(host.FailureMessage);
                 return ExitUsage;
+            }
+            if (host.Stats != null)
+            {
+                foreach (var line in host.Stats.Report()) Console.Out.WriteLine(line);
             }
             return ExitOk;
         }

@@ -22,4 +22,10 @@ public sealed record HostOptions
 
     /// <summary>Longest frame time handed to the game, in seconds (a stall must not jump the clock).</summary>
     public float MaxFrameSeconds { get; init; } = 0.1f;
+
+    /// <summary>Record frame times and allocations (<see cref="RaylibHost.Stats"/>) and run frames unpaced.</summary>
+    public bool MeasureFrames { get; init; }
+
+    /// <summary>Frames the measurement leaves out at the start.</summary>
+    public int WarmupFrames { get; init; } = 200;
 }

@@ -26,6 +26,7 @@ public sealed class RaylibHost
     {
         this.runtime = runtime;
         this.options = options;
+        if (options.MeasureFrames) Stats = new FrameStats(options.FrameLimit ?? 100_000, options.WarmupFrames);
     }
 
     /// <summary>Draws the interface over the 3D pass each frame (the UI drawer).</summary>
@@ -51,6 +52,9 @@ public sealed class RaylibHost
     public Action<RaylibHost>? Closing { get; set; }
 
     public SceneRenderer? SceneRenderer => scene;
+
+    /// <summary>The frame figures when <see cref="HostOptions.MeasureFrames"/> is on, else null.</summary>
+    public FrameStats? Stats { get; }
 
     /// <summary>The sound output, or null when no sound device could be opened (the game then runs silently).</summary>
     public RaylibAudioOutput? AudioOutput => audioOutput;
@@ -126,9 +130,12 @@ public sealed class RaylibHost
         while (!Rl.WindowShouldClose() && !runtime.QuitRequested)
         {
             if (options.FrameLimit is int limit && FramesRun >= limit) break;
-            if (appliedFrameRate != runtime.targetFrameRate)
+            Stats?.BeginFrame();
+            // Measured runs are not paced, so the figures are the frame's cost and not the wait for the next one.
+            int frameRate = Stats != null ? 0 : runtime.targetFrameRate;
+            if (appliedFrameRate != frameRate)
             {
-                appliedFrameRate = runtime.targetFrameRate;
+                appliedFrameRate = frameRate;
                 Rl.SetTargetFPS(Math.Max(0, appliedFrameRate));
             }
 
@@ -163,9 +170,11 @@ public sealed class RaylibHost
             if (TimeToFirstFrame == null)
             {
                 TimeToFirstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                if (Stats != null) Stats.TimeToFirstFrame = TimeToFirstFrame;
                 runtime.Log.Info($"First frame on screen {TimeToFirstFrame.Value.TotalMilliseconds:0} ms after start");
             }
             AfterFrame?.Invoke(runtime);
+            Stats?.EndFrame();
         }
     }
 
@@ -173,6 +182,7 @@ public sealed class RaylibHost
     private void DrawFrame()
     {
         drewThisFrame = true;
+        Stats?.BeginDraw();
         Rl.BeginDrawing();
         try
         {
@@ -189,6 +199,7 @@ public sealed class RaylibHost
         finally
         {
             Rl.EndDrawing();
+            Stats?.EndDraw();
         }
     }
 

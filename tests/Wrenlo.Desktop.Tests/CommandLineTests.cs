@@ -9,7 +9,7 @@ public sealed class CommandLineTests
         var cl = CommandLine.Parse(new[]
         {
             "--data-dir", "/tmp/saves", "--fullscreen", "--size", "800x600", "--scene", "GamePlay", "--level", "3",
-            "--frames", "40", "--screenshot", shot, "--autoplay", "--print-prefs",
+            "--frames", "40", "--screenshot", shot, "--print-prefs", "--frame-stats", "--click", "Pause Button@120", "--click=Resume@130",
         }, out var error);
 
         Assert.Null(error);
@@ -22,7 +22,8 @@ public sealed class CommandLineTests
         Assert.Equal(3, cl.Level);
         Assert.Equal(40, cl.Frames);
         Assert.Equal(shot, cl.Screenshot);
-        Assert.True(cl.Autoplay);
+        Assert.True(cl.FrameStats);
+        Assert.Equal(new[] { new ScriptedClick("Pause Button", 120), new ScriptedClick("Resume", 130) }, cl.Clicks);
         Assert.True(cl.PrintPrefs);
         Assert.False(cl.Help);
     }
@@ -63,6 +64,11 @@ public sealed class CommandLineTests
     [InlineData("--fullscreen", "--windowed")]
     [InlineData("stray")]
     [InlineData("--screenshot", "shot.bmp")]
+    [InlineData("--dump-frame", "frame.png")]
+    [InlineData("--click", "Pause Button")]
+    [InlineData("--click", "@12")]
+    [InlineData("--click", "Pause@-1")]
+    [InlineData("--click", "Pause@soon")]
     public void Bad_values_are_refused_with_a_reason(params string[] args)
     {
         var cl = CommandLine.Parse(args, out var error);

@@ -35,6 +35,23 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("First frame on screen", File.ReadAllText(logFile));
     }
 
+    [WindowFact]
+    public void Scripted_clicks_reach_the_buttons_through_the_pointer_and_frame_figures_are_printed()
+    {
+        var display = RequireDisplay();
+        runner.Run(display, "--data-dir", runner.DataDir, "--frames", "2"); // past the first launch and its film
+
+        var run = runner.Run(display, "--data-dir", runner.DataDir, "--size", "640x360", "--scene", "GamePlay", "--level", "0",
+            "--frames", "40", "--click", "Pause Button@10", "--click", "Restart@14", "--frame-stats");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        var log = File.ReadAllText(Path.Combine(runner.DataDir, "wrenlo.log"));
+        Assert.Contains("Scripted click on \"Restart\" at frame 14", log);
+        Assert.Contains("Scene 'Loading Reset' loaded", log);
+        foreach (var figure in new[] { "frame ms median:", "frame ms p95:", "allocated bytes per frame:", "start to first frame ms:" })
+            Assert.Contains(figure, run.StandardOutput);
+    }
+
     private string RequireDisplay()
     {
         Assert.True(display.Display != null, display.Problem);

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Wrenlo.Engine.Raylib;
+
+/// <summary>
+/// Frame times and managed allocations of the window's loop, recorded without allocating, for the
+/// benchmarks: whole frame (input, update, draw and present) and the drawing part on its own.
+/// </summary>
+public sealed class FrameStats
+{
+    private readonly double[] frameMs;
+    private readonly double[] drawMs;
+    private readonly long[] allocated;
+    private long frameStart;
+    private long drawStart;
+    private long allocStart;
+    private double lastDrawMs;
+
+    public FrameStats(int capacity, int warmupFrames)
+    {
+        capacity = Math.Max(1, capacity);
+        frameMs = new double[capacity];
+        drawMs = new double[capacity];
+        allocated = new long[capacity];
+        WarmupFrames = Math.Max(0, warmupFrames);
+    }
+
+    /// <summary>Frames left out of the figures: start-up and the tiered JIT's recompilations.</summary>
+    public int WarmupFrames { get; }
+
+    public int Count { get; private set; }
+
+    public TimeSpan? TimeToFirstFrame { get; internal set; }
+
+    internal void BeginFrame()
+    {
+        frameStart = Stopwatch.GetTimestamp();
+        allocStart = GC.GetAllocatedBytesForCurrentThread();
+        lastDrawMs = 0;
+    }
+
+    internal void BeginDraw() => drawStart = Stopwatch.GetTimestamp();
+
+    internal void EndDraw() => lastDrawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+
+    internal void EndFrame()
+    {
+        if (Count >= frameMs.Length) return;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        frameMs[Count] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        drawMs[Count] = lastDrawMs;
+        allocated[Count] = bytes;
+        Count++;
+    }
+
+    /// <summary>The figures over the warm frames, one finding a line.</summary>
+    public IEnumerable<string> Report()
+    {
+        var c = CultureInfo.InvariantCulture;
+        int skip = Math.Min(WarmupFrames, Math.Max(0, Count - 1));
+        int n = Count - skip;
+        if (n <= 0)
+        {
+            yield return "frames measured: 0";
+            yield break;
+        }
+        var frames = frameMs[skip..Count];
+        var draws = drawMs[skip..Count];
+        Array.Sort(frames);
+        Array.Sort(draws);
+        long bytes = 0;
+        long worst = 0;
+        for (int i = skip; i < Count; i++)
+        {
+            bytes += allocated[i];
+            worst = Math.Max(worst, allocated[i]);
+        }
+        yield return string.Format(c, "frames measured: {0} (after {1} warm-up)", n, skip);
+        yield return string.Format(c, "frame ms median: {0:0.00}", Percentile(frames, 0.5));
+        yield return string.Format(c, "frame ms p95: {0:0.00}", Percentile(frames, 0.95));
+        yield return string.Format(c, "draw ms median: {0:0.00} (3D pass, interface and present)", Percentile(draws, 0.5));
+        yield return string.Format(c, "allocated bytes per frame: {0:0.0} (most in one frame: {1})", (double)bytes / n, worst);
+        if (TimeToFirstFrame is TimeSpan first)
+            yield return string.Format(c, "start to first frame ms: {0:0}", first.TotalMilliseconds);
+    }
+
+    private static double Percentile(double[] sorted, double p) =>
+        sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * p))];
+}
