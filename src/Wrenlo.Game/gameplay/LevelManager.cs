@@ -57,6 +57,8 @@ public sealed class LevelManager : Component
     private int shownMinutes = int.MinValue;
     private int shownSeconds = int.MinValue;
     private string shownTime = "";
+    private readonly TimerTexts timerTexts = new();
+    private readonly WaitSeconds oneSecond = new(1f);
 
     private bool IsPickUpMode => modeManagerSO != null && modeManagerSO.currentModeIndex == 0;
 
@@ -93,11 +95,12 @@ public sealed class LevelManager : Component
         UpdateMistakesLimit();
         var level = CurrentLevelData();
         if (IsPickUpMode && level != null) timer = level.levelTime;
+        timerTexts.Prepare(timer);
 
         musics?.Play();
         StartCoroutine(CheckInternetConnection());
 
-        yield return new WaitSeconds(1f);
+        yield return oneSecond;
 
         InvokeRepeating(nameof(UpdateTimer), 1f, 1f);
         InvokeRepeating(nameof(UpdateMusic), 1f, 1f);
@@ -140,7 +143,7 @@ public sealed class LevelManager : Component
             yield return request;
             isConnected = request.succeeded;
             request.Dispose();
-            yield return new WaitSeconds(1f);
+            yield return oneSecond;
         }
     }
 
@@ -154,7 +157,7 @@ public sealed class LevelManager : Component
         {
             shownMinutes = minutes;
             shownSeconds = seconds;
-            shownTime = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+            shownTime = timerTexts.Get(minutes, seconds);
         }
         if (timerText != null) timerText.text = shownTime;
 

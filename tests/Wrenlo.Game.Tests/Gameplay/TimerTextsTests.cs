@@ -1,0 +1,27 @@
+namespace Wrenlo.Game.Tests.Gameplay;
+
+public class TimerTextsTests
+{
+    [Theory]
+    [InlineData(0, 0, "00:00")]
+    [InlineData(1, 48, "01:48")]
+    [InlineData(2, 0, "02:00")]
+    [InlineData(3, 5, "03:05")]   // past the prepared range
+    [InlineData(-1, 59, "-01:59")] // below zero
+    [InlineData(0, 75, "00:75")]   // not a clock value: formatted as given
+    public void Texts_read_like_the_formatted_clock_inside_and_outside_the_prepared_range(int minutes, int seconds, string expected)
+    {
+        var texts = new TimerTexts();
+        texts.Prepare(120);
+        Assert.Equal(expected, texts.Get(minutes, seconds));
+    }
+
+    [Fact]
+    public void Prepared_texts_are_made_once()
+    {
+        var texts = new TimerTexts();
+        texts.Prepare(90.5f);
+        Assert.Same(texts.Get(1, 31), texts.Get(1, 31));
+        Assert.Equal("01:31", texts.Get(1, 31));
+    }
+}
