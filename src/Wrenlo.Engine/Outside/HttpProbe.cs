@@ -15,6 +15,7 @@ public sealed class HttpProbe : IDisposable
     private HttpClient? client;
     private bool badAddressLogged;
     private bool disposed;
+    private ProbeRequest? last;
 
     public HttpProbe(string address, TimeSpan timeout, Log log)
     {
@@ -40,7 +41,17 @@ public sealed class HttpProbe : IDisposable
     /// <summary>Starts one request on the thread pool; a timed task waits for it with <c>yield return request;</c>.</summary>
     public ProbeRequest Send()
     {
-        var request = new ProbeRequest();
+        ProbeRequest request;
+        if (last != null && last.Reusable)
+        {
+            request = last;
+            request.Reset();
+        }
+        else
+        {
+            request = new ProbeRequest();
+            last = request;
+        }
         if (address == null)
         {
             if (!badAddressLogged)
@@ -57,7 +68,7 @@ public sealed class HttpProbe : IDisposable
             request.Finish(false);
             return request;
         }
-        _ = Task.Run(() => RunAsync(http, address, request));
+        request.Start(http, address);
         return request;
     }
 
@@ -86,7 +97,7 @@ public sealed class HttpProbe : IDisposable
         }
     }
 
-    private static async Task RunAsync(HttpClient http, Uri address, ProbeRequest request)
+    internal static async Task RunAsync(HttpClient http, Uri address, ProbeRequest request)
     {
         bool ok = false;
         try

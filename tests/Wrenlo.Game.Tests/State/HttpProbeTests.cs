@@ -70,4 +70,25 @@ public class HttpProbeTests
         Assert.NotSame(HttpProbe.For(a.rt), HttpProbe.For(b.rt));
         Assert.Equal(a.rt.Options.ProbeTimeout, HttpProbe.For(a.rt).Timeout);
     }
+
+    [Fact]
+    public void ASpentRequestIsSentAgainAndOneStillHeldIsNot()
+    {
+        using var server = new LoopbackHttpServer();
+        using var game = new RecordsTestGame(probeAddress: server.Address);
+        var probe = HttpProbe.For(game.rt);
+        var first = probe.Send();
+        Assert.True(game.StepUntil(() => first.isDone));
+        Assert.True(first.succeeded);
+        var held = probe.Send(); // the first is done but not given back
+        Assert.NotSame(first, held);
+        Assert.True(game.StepUntil(() => held.isDone));
+        held.Dispose();
+
+        var again = probe.Send();
+        Assert.Same(held, again);
+        Assert.True(game.StepUntil(() => again.isDone));
+        Assert.True(again.succeeded);
+        Assert.Equal(3, server.Requests);
+    }
 }
