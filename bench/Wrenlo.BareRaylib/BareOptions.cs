@@ -20,18 +20,28 @@ public sealed record BareOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>True when --size was given; a replay otherwise opens at the recorded frame's size.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>A frame recorded by the game (JSON) to draw instead of the made-up scene.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>The bold TTF for a replay; fontconfig's "sans:bold" when null.</summary>
+    public string? BoldFont { get; init; }
+
     /// <summary>Per-pixel sun lighting like the game's shader, instead of Raylib's flat default.</summary>
     public bool Lit { get; init; }
 
     public bool Msaa { get; init; }
 
-    /// <summary>A TTF file for the strings; Raylib's built-in font when null.</summary>
+    /// <summary>A TTF file for the strings; Raylib's built-in font when null (a replay asks fontconfig for "sans").</summary>
     public string? Font { get; init; }
 
     /// <summary>Save the last frame as PNG (to see what was measured).</summary>
     public string? Screenshot { get; init; }
 
-    public const string Usage = "Usage: Wrenlo.BareRaylib [--meshes N] [--rects N] [--strings N] [--frames N] [--warmup N] [--size WxH] [--lit] [--msaa] [--font FILE.ttf] [--screenshot FILE.png]";
+    public const string Usage = "Usage: Wrenlo.BareRaylib [--meshes N] [--rects N] [--strings N] [--frames N] [--warmup N] [--size WxH] [--lit] [--msaa] [--font FILE.ttf] [--screenshot FILE.png]\n" +
+        "       Wrenlo.BareRaylib --replay FRAME.json [--frames N] [--warmup N] [--size WxH] [--msaa] [--font FILE.ttf] [--bold-font FILE.ttf] [--screenshot FILE.png]";
 
     public static BareOptions? Parse(string[] args, out string? error)
     {
@@ -55,8 +65,10 @@ public sealed record BareOptions
                 case "--warmup": o = o with { WarmupFrames = Count() ?? -1 }; break;
                 case "--lit": o = o with { Lit = true }; break;
                 case "--msaa": o = o with { Msaa = true }; break;
-                case "--font": o = o with { Font = Next() }; break;
-                case "--screenshot": o = o with { Screenshot = Next() }; break;
+                case "--font": o = o with { Font = Next() ?? "" }; break;
+                case "--bold-font": o = o with { BoldFont = Next() ?? "" }; break;
+                case "--replay": o = o with { Replay = Next() ?? "" }; break;
+                case "--screenshot": o = o with { Screenshot = Next() ?? "" }; break;
                 case "--size":
                 {
                     var v = Next() ?? "";
@@ -66,7 +78,7 @@ public sealed record BareOptions
                         error = $"--size: expected WxH, got '{v}'";
                         return null;
                     }
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
                 default:
@@ -77,6 +89,11 @@ public sealed record BareOptions
         if (o.Meshes < 0 || o.Rectangles < 0 || o.Strings < 0 || o.Frames < 1 || o.WarmupFrames < 0)
         {
             error = "counts must be whole numbers (frames at least 1)";
+            return null;
+        }
+        if (o.Font == "" || o.BoldFont == "" || o.Replay == "" || o.Screenshot == "")
+        {
+            error = "--font, --bold-font, --replay and --screenshot need a file name";
             return null;
         }
         return o;

@@ -1,0 +1,8 @@
+namespace Wrenlo.BareRaylib.Replay;
+
+public enum StepPass
+{
+    Outline,
+    Opaque,
+    Transparent,
+}

@@ -1,0 +1,12 @@
+namespace Wrenlo.BareRaylib.Replay;
+
+public enum UiStepKind
+{
+    Rect,
+    Rounded,
+    Circle,
+    Texture,
+    Text,
+    Scissor,
+    EndScissor,
+}
