@@ -6,20 +6,23 @@ namespace Wrenlo.Engine.Raylib;
 
 /// <summary>
 /// A text broken into lines that fit a width, measured once: rebuilt only when the text, the size,
-/// the width or the face changes. Lines are kept as zero-terminated UTF-8 for drawing without allocation.
+/// the width or the face changes. Lines are kept as zero-terminated UTF-8 in buffers that are reused
+/// from one build to the next, so a text that changes every second (the timer) allocates nothing.
 /// </summary>
 internal sealed class TextLayout
 {
-    private readonly List<byte[]> lines = new();
+    private readonly List<byte[]> buffers = new();
     private readonly List<float> widths = new();
+    private byte[] scratch = new byte[64];
 
     public TextLayout(UIText owner) => Owner = owner;
 
     public UIText Owner { get; }
 
-    public int Count => lines.Count;
+    public int Count { get; private set; }
 
-    public byte[] Line(int i) => lines[i];
+    /// <summary>The line's bytes up to and including its zero; the buffer may be longer.</summary>
+    public byte[] Line(int i) => buffers[i];
 
     public float Width(int i) => widths[i];
 
@@ -39,34 +42,72 @@ internal sealed class TextLayout
         maxWidth = width;
         bold = isBold;
         fontId = font.Texture.Id;
-        lines.Clear();
+        Count = 0;
         widths.Clear();
-        foreach (var paragraph in t.Replace("\r", "").Split('\n'))
+        var all = t.Contains('\r') ? t.Replace("\r", "").AsSpan() : t.AsSpan();
+        while (true)
         {
-            var words = paragraph.Split(' ');
-            string line = "";
-            foreach (var word in words)
-            {
-                string candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && width > 0 && Measure(font, candidate, px, spacing) > width)
-                {
-                    Add(font, line, px, spacing);
-                    line = word;
-                }
-                else line = candidate;
-            }
-            Add(font, line, px, spacing);
+            int end = all.IndexOf('\n');
+            var paragraph = end < 0 ? all : all[..end];
+            Wrap(paragraph, px, width, font, spacing);
+            if (end < 0) break;
+            all = all[(end + 1)..];
         }
     }
 
-    private void Add(Font font, string line, float px, float spacing)
+    /// <summary>Breaks one paragraph at spaces so each line fits; a single word wider than the box keeps its own line.</summary>
+    private void Wrap(ReadOnlySpan<char> paragraph, float px, float width, Font font, float spacing)
     {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(line) + 1];
-        Encoding.UTF8.GetBytes(line, 0, line.Length, bytes, 0);
-        lines.Add(bytes);
-        widths.Add(Measure(font, line, px, spacing));
+        if (width <= 0 || Measure(font, paragraph, px, spacing) <= width)
+        {
+            Add(font, paragraph, px, spacing);
+            return;
+        }
+        int lineStart = 0;
+        int lineEnd = 0; // end of the words taken so far; the line is empty while it equals lineStart
+        int pos = 0;
+        while (pos <= paragraph.Length)
+        {
+            int space = paragraph[pos..].IndexOf(' ');
+            int wordEnd = space < 0 ? paragraph.Length : pos + space;
+            if (lineEnd > lineStart && Measure(font, paragraph[lineStart..wordEnd], px, spacing) > width)
+            {
+                Add(font, paragraph[lineStart..lineEnd], px, spacing);
+                lineStart = pos;
+            }
+            lineEnd = wordEnd;
+            if (space < 0) break;
+            pos = wordEnd + 1;
+        }
+        Add(font, paragraph[lineStart..], px, spacing);
     }
 
-    private static float Measure(Font font, string s, float px, float spacing) =>
-        s.Length == 0 ? 0 : RL.MeasureTextEx(font, s, px, spacing).X;
+    private void Add(Font font, ReadOnlySpan<char> line, float px, float spacing)
+    {
+        int needed = Encoding.UTF8.GetByteCount(line) + 1;
+        if (Count == buffers.Count) buffers.Add(new byte[Math.Max(32, needed)]);
+        var bytes = buffers[Count];
+        if (bytes.Length < needed) buffers[Count] = bytes = new byte[needed * 2];
+        int n = Encoding.UTF8.GetBytes(line, bytes);
+        bytes[n] = 0;
+        Count++;
+        widths.Add(MeasureBytes(font, bytes, n, px, spacing));
+    }
+
+    private float Measure(Font font, ReadOnlySpan<char> s, float px, float spacing)
+    {
+        if (s.IsEmpty) return 0;
+        int needed = Encoding.UTF8.GetByteCount(s) + 1;
+        if (scratch.Length < needed) scratch = new byte[needed * 2];
+        int n = Encoding.UTF8.GetBytes(s, scratch);
+        scratch[n] = 0;
+        return MeasureBytes(font, scratch, n, px, spacing);
+    }
+
+    private static unsafe float MeasureBytes(Font font, byte[] zeroTerminated, int length, float px, float spacing)
+    {
+        if (length == 0) return 0;
+        fixed (byte* p = zeroTerminated)
+            return RL.MeasureTextEx(font, (sbyte*)p, px, spacing).X;
+    }
 }
