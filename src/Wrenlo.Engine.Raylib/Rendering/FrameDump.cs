@@ -159,13 +159,14 @@ public sealed class FrameDump
 
     public string ToJson() => JsonSerializer.Serialize(Data, FrameDumpJson.Default.FrameDumpFile);
 
+    /// <summary>Writes the record as JSON; throws IOException or UnauthorizedAccessException when the file cannot be written.</summary>
     public void Save(string path)
     {
         using var stream = File.Create(path);
         JsonSerializer.Serialize(stream, Data, FrameDumpJson.Default.FrameDumpFile);
     }
 
-    /// <summary>Reads a saved frame; null when the file is not one.</summary>
+    /// <summary>Reads a saved frame; null when the file cannot be read or is not one.</summary>
     public static FrameDumpFile? Load(string path)
     {
         try
@@ -173,7 +174,7 @@ public sealed class FrameDump
             using var stream = File.OpenRead(path);
             return JsonSerializer.Deserialize(stream, FrameDumpJson.Default.FrameDumpFile);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             return null;
         }
