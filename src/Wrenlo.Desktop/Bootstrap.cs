@@ -1,5 +1,6 @@
 using Wrenlo.Content;
 using Wrenlo.Engine.Raylib;
+using Wrenlo.Engine.Raylib.Rendering;
 using Wrenlo.Game;
 
 namespace Wrenlo.Desktop;
@@ -38,11 +39,35 @@ public static class Bootstrap
             drawer = new UiDrawer(fonts);
             host.OverlayDrawer = drawer.Draw;
         };
-        if (commandLine.Clicks.Length > 0)
+        var clicker = commandLine.Clicks.Length > 0 ? new ScriptedClicker(commandLine.Clicks) : null;
+        FrameDump? dump = null;
+        int dumpFrame = commandLine.DumpFrame != null && commandLine.Frames is int frames ? frames - 1 : -1;
+        host.BeforeFrame = rt =>
         {
-            var clicker = new ScriptedClicker(commandLine.Clicks);
-            host.BeforeFrame = rt => clicker.BeforeFrame(rt, host.FramesRun);
-        }
+            clicker?.BeforeFrame(rt, host.FramesRun);
+            if (host.FramesRun == dumpFrame && host.SceneRenderer != null && drawer != null)
+            {
+                dump = new FrameDump();
+                host.SceneRenderer.Recorder = dump;
+                drawer.Recorder = dump;
+            }
+        };
+        host.AfterFrame = rt =>
+        {
+            if (dump == null) return;
+            host.SceneRenderer!.Recorder = null;
+            drawer!.Recorder = null;
+            try
+            {
+                dump.Save(commandLine.DumpFrame!);
+                rt.Log.Info($"Frame {host.FramesRun - 1} written to {commandLine.DumpFrame}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                rt.Log.Error($"Could not write the frame to {commandLine.DumpFrame}: {e.Message}");
+            }
+            dump = null;
+        };
         host.Closing = _ =>
         {
             host.OverlayDrawer = null;

@@ -183,6 +183,11 @@ public sealed record CommandLine
                     return null;
             }
         }
+        if (result.DumpFrame != null && result.Frames == null)
+        {
+            error = "--dump-frame writes the last frame: give --frames too.";
+            return null;
+        }
         return result;
     }
 

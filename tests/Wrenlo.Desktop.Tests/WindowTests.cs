@@ -52,6 +52,25 @@ public sealed class WindowTests : IDisposable
             Assert.Contains(figure, run.StandardOutput);
     }
 
+    [WindowFact]
+    public void The_last_frame_can_be_written_as_a_replayable_record()
+    {
+        var display = RequireDisplay();
+        var file = Path.Combine(runner.Root, "frame.json");
+        runner.Run(display, "--data-dir", runner.DataDir, "--frames", "2");
+
+        var run = runner.Run(display, "--data-dir", runner.DataDir, "--size", "640x360", "--scene", "GamePlay", "--level", "3",
+            "--frames", "4", "--dump-frame", file);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        var frame = Wrenlo.Engine.Raylib.Rendering.FrameDump.Load(file);
+        Assert.NotNull(frame);
+        Assert.Equal((640, 360), (frame.Width, frame.Height));
+        Assert.NotEmpty(frame.Meshes);
+        Assert.True(frame.Draws.Count >= frame.Meshes.Count, "every recorded mesh is drawn at least once");
+        Assert.Contains(frame.Ui, call => call.Text == "LEVEL");
+    }
+
     private string RequireDisplay()
     {
         Assert.True(display.Display != null, display.Problem);

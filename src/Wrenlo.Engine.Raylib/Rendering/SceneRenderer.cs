@@ -20,7 +20,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes;
     private readonly LitShader lit;
     private readonly OutlineShader outline;
-    private readonly FarthestFirst farthestFirst = new();
+    // A comparison delegate made once: sorting through an IComparer makes a new delegate on every call.
+    private readonly Comparison<DrawItem> farthestFirst = new FarthestFirst().Compare;
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> transparent = new();
     private readonly List<DrawItem> outlined = new();
