@@ -88,7 +88,7 @@ public static class Program
             }
             if (host.Stats != null)
             {
-                foreach (var line in host.Stats.Report()) Console.Out.WriteLine(line);
+                foreach (var line in host.Stats.Report(host.TimeToFirstFrame)) Console.Out.WriteLine(line);
             }
             return ExitOk;
         }

@@ -31,8 +31,6 @@ public sealed class FrameStats
 
     public int Count { get; private set; }
 
-    public TimeSpan? TimeToFirstFrame { get; internal set; }
-
     internal void BeginFrame()
     {
         frameStart = Stopwatch.GetTimestamp();
@@ -54,8 +52,8 @@ public sealed class FrameStats
         Count++;
     }
 
-    /// <summary>The figures over the warm frames, one finding a line.</summary>
-    public IEnumerable<string> Report()
+    /// <summary>The figures over the warm frames, one finding a line, and the start-up time when known.</summary>
+    public IEnumerable<string> Report(TimeSpan? timeToFirstFrame)
     {
         var c = CultureInfo.InvariantCulture;
         int skip = Math.Min(WarmupFrames, Math.Max(0, Count - 1));
@@ -81,7 +79,7 @@ public sealed class FrameStats
         yield return string.Format(c, "frame ms p95: {0:0.00}", Percentile(frames, 0.95));
         yield return string.Format(c, "draw ms median: {0:0.00} (3D pass, interface and present)", Percentile(draws, 0.5));
         yield return string.Format(c, "allocated bytes per frame: {0:0.0} (most in one frame: {1})", (double)bytes / n, worst);
-        if (TimeToFirstFrame is TimeSpan first)
+        if (timeToFirstFrame is TimeSpan first)
             yield return string.Format(c, "start to first frame ms: {0:0}", first.TotalMilliseconds);
     }
 

@@ -170,7 +170,6 @@ public sealed class RaylibHost
             if (TimeToFirstFrame == null)
             {
                 TimeToFirstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                if (Stats != null) Stats.TimeToFirstFrame = TimeToFirstFrame;
                 runtime.Log.Info($"First frame on screen {TimeToFirstFrame.Value.TotalMilliseconds:0} ms after start");
             }
             AfterFrame?.Invoke(runtime);

@@ -11,15 +11,13 @@ public sealed class AudioClip
 
     private static readonly Pcm Nothing = new(Array.Empty<float>(), 44100, 1);
 
-    // Swapped once, from Nothing to the real sound; a volatile reference publishes the finished arrays.
+    // Swapped once, from Nothing to the real sound; the volatile reference publishes the finished arrays.
     private volatile Pcm pcm;
-    private volatile bool ready;
 
     public AudioClip(string name, float[] samples, int sampleRate = 44100, int channels = 1)
     {
         this.name = name;
         pcm = new Pcm(samples, sampleRate, channels);
-        ready = true;
     }
 
     private AudioClip(string name)
@@ -34,7 +32,7 @@ public sealed class AudioClip
     public string name { get; }
 
     /// <summary>False until a pending clip has been filled.</summary>
-    public bool isReady => ready;
+    public bool isReady => !ReferenceEquals(pcm, Nothing);
 
     public float[] samples => pcm.Samples;
 
@@ -64,12 +62,7 @@ public sealed class AudioClip
     public bool Fill(float[] samples, int sampleRate, int channels)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        lock (this)
-        {
-            if (ready) return false;
-            pcm = new Pcm(samples, sampleRate, channels);
-            ready = true;
-            return true;
-        }
+        var made = new Pcm(samples, sampleRate, channels);
+        return ReferenceEquals(Interlocked.CompareExchange(ref pcm, made, Nothing), Nothing);
     }
 }
