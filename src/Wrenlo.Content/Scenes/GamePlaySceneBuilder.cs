@@ -40,6 +40,12 @@ public static class GamePlaySceneBuilder
 
         var ui = new UiFactory(scene);
         var hud = GamePlayHud.Build(ui);
+        // Until the first countdown tick the timer shows the opening level's whole time (a bad index opens level 1).
+        if (pickUp.levels is { Count: > 0 } table)
+        {
+            int opening = pickUp.currentLevelIndex >= 0 && pickUp.currentLevelIndex < table.Count ? pickUp.currentLevelIndex : 0;
+            hud.TimerText.text = TimerTexts.Format(table[opening].levelTime);
+        }
         var film = CutSceneBuilder.Build(ui);
 
         var pickupScripts = scene.CreateObject("Pickup Scripts");

@@ -29,6 +29,13 @@ public sealed class TimerTexts
         return Format(minutes, seconds);
     }
 
+    /// <summary>A time in seconds as the timer shows it, whole seconds rounded down.</summary>
+    public static string Format(float seconds)
+    {
+        int minutes = (int)MathF.Floor(seconds / 60f);
+        return Format(minutes, (int)MathF.Floor(seconds - minutes * 60f));
+    }
+
     private static string Format(int minutes, int seconds) =>
         string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
 }

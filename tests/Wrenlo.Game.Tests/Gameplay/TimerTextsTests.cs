@@ -24,4 +24,11 @@ public class TimerTextsTests
         Assert.Same(texts.Get(1, 31), texts.Get(1, 31));
         Assert.Equal("01:31", texts.Get(1, 31));
     }
+
+    [Theory]
+    [InlineData(111f, "01:51")]
+    [InlineData(59.9f, "00:59")]
+    [InlineData(0f, "00:00")]
+    public void Seconds_are_shown_rounded_down(float seconds, string expected) =>
+        Assert.Equal(expected, TimerTexts.Format(seconds));
 }

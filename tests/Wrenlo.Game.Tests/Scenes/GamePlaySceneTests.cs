@@ -36,6 +36,18 @@ public class GamePlaySceneTests
     }
 
     [Fact]
+    public void TheTimerShowsTheWholeLevelTimeUntilTheFirstTick()
+    {
+        using var rt = Open(3);
+        var def = rt.GetAsset<GameContent>().Levels[3];
+        var timer = rt.FindObjectOfType<LevelManager>()!.timerText!;
+        rt.Step(60, 1f / 60);
+        Assert.Equal(TimerTexts.Format(def.levelTime), timer.text);
+        rt.Step(66, 1f / 60); // past the first tick at 2 s
+        Assert.Equal(TimerTexts.Format(def.levelTime - 1), timer.text);
+    }
+
+    [Fact]
     public void PauseButtonStopsOnlyTheTimer()
     {
         using var rt = Open(0);
