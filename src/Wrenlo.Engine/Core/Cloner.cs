@@ -55,6 +55,11 @@ internal static class Cloner
                 var v = f.GetValue(c);
                 if (v == null) continue;
                 if (map.TryGetValue(v, out var replacement)) { f.SetValue(c, replacement); continue; }
+                if (v is ClickEvent click)
+                {
+                    f.SetValue(c, click.CopyFor(map));
+                    continue;
+                }
                 // Arrays and lists belong to the component, as an editor would store them: the copy gets
                 // its own, with references into the copied tree redirected.
                 if (v is Array arr && arr.Rank == 1)

@@ -85,4 +85,41 @@ public class InstantiateTests
         Assert.True(copy.HasState("main"));
         Assert.False(a.HasState("extra"));
     }
+
+    private sealed class Counter : Component
+    {
+        public int clicks;
+
+        public void Click() => clicks++;
+    }
+
+    [Fact]
+    public void A_copied_button_has_its_own_click_actions_pointing_at_the_copy()
+    {
+        using var rt = new Runtime();
+        var s = rt.Scenes.activeScene;
+        var outsideCounter = s.CreateObject("Score").AddComponent<Counter>();
+        var template = s.CreateObject("Item");
+        var button = template.AddComponent<UIButton>();
+        var own = template.AddComponent<Counter>();
+        button.onClick.Bind(own.Click);
+        button.onClick.Bind(outsideCounter.Click);
+        int addedCalls = 0;
+        button.onClick.AddListener(() => addedCalls++);
+
+        var copy = s.Instantiate(template);
+        var copiedButton = copy.GetComponent<UIButton>()!;
+        var copiedCounter = copy.GetComponent<Counter>()!;
+        Assert.NotSame(button.onClick, copiedButton.onClick);
+        Assert.Equal(2, copiedButton.onClick.BoundCount);
+        Assert.Equal(0, copiedButton.onClick.AddedCount); // added at run time: not part of the template
+
+        copiedButton.onClick.Invoke();
+        Assert.Equal((0, 1, 1, 0), (own.clicks, copiedCounter.clicks, outsideCounter.clicks, addedCalls));
+
+        int copyOnly = 0;
+        copiedButton.onClick.AddListener(() => copyOnly++);
+        button.onClick.Invoke();
+        Assert.Equal((1, 1, 2, 1, 0), (own.clicks, copiedCounter.clicks, outsideCounter.clicks, addedCalls, copyOnly));
+    }
 }
