@@ -67,7 +67,10 @@ public sealed class GamePlayHud
         var horizontal = ui.Button("Horizontal Button", root, "Horizontal", new Vector2(1, 0.5f), new Vector2(-40, -50), new Vector2(250, 96), null, Palette.PanelLight, 38, new Vector2(1, 0.5f));
         var face = ui.Button("Face Button", root, "Face", new Vector2(1, 0.5f), new Vector2(-40, 70), new Vector2(250, 96), null, Palette.PanelLight, 38, new Vector2(1, 0.5f));
         foreach (var b in new[] { vertical, horizontal, face }) b.GetComponentInChildren<UIText>(true)!.color = Palette.Text;
-        ui.Text("Rotate Hint", root, "Drag the car to turn it", new Vector2(1, 0.5f), new Vector2(-165, 160), new Vector2(330, 50), 26, Palette.TextDim, false, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f));
+        // On a chip like the counters, so it stays readable over the shelves behind it.
+        var hint = ui.Panel("Rotate Hint", root, new Vector2(1, 0.5f), new Vector2(-40, 165), new Vector2(330, 56), Palette.Chip, 28, new Vector2(1, 0.5f));
+        hint.raycastTarget = false; // a drag that starts on it still turns the car
+        ui.Text("Hint", hint.gameObject, "Drag the car to turn it", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 50), 26, Palette.Text);
 
         // Where the piece tray sits.
         var tray = ui.Panel("Tray Area", root, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(1500, 220), Color.Clear, 32, new Vector2(0.5f, 1));
