@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using Wrenlo.Engine;
 
 namespace Wrenlo.Bench;
@@ -32,26 +31,12 @@ public sealed class EngineFrameBenchmark : IBenchmark
         }
         for (int i = 0; i < Tasks; i++) spinners[i].Launch(i % 2 == 0);
 
-        // Warm up by count and by wall time: tiered compilation promotes hot code some time after it
-        // first runs, and back-to-back headless frames reach the count long before that.
-        var warm = Stopwatch.StartNew();
-        for (int i = 0; i < WarmUp || warm.Elapsed < WarmUpTime; i++) rt.Frame(FrameSeconds);
-
-        var times = new double[Frames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Frames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            rt.Frame(FrameSeconds);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Array.Sort(times);
+        var f = HeadlessFrames.Measure(rt, WarmUp, WarmUpTime, Frames, FrameSeconds);
+        var times = f.SortedMicroseconds;
         output.WriteLine($"objects {Objects}, tasks {rt.Scheduler.RunningTaskCount}, live components {rt.LiveComponentCount}");
-        output.WriteLine($"frame: median {times[Frames / 2]:F1} us, p95 {times[(int)(Frames * 0.95)]:F1} us, max {times[^1]:F1} us (goal: at most 100 us)");
+        output.WriteLine($"frame: median {f.Median:F1} us, p95 {f.P95:F1} us, max {f.Max:F1} us (goal: at most 100 us)");
         output.WriteLine($"percentiles: p25 {times[Frames / 4]:F1}, p75 {times[Frames * 3 / 4]:F1}, p90 {times[Frames * 9 / 10]:F1}, p99 {times[Frames * 99 / 100]:F1} us");
-        output.WriteLine($"allocated: {(double)allocated / Frames:F1} bytes per frame over {Frames} frames (goal: 0)");
+        output.WriteLine($"allocated: {f.BytesPerFrame:F1} bytes per frame over {Frames} frames (goal: 0)");
         if (rt.Log.Lines.Any(l => l.Level == LogLevel.Error)) output.WriteLine("errors: " + rt.Log.Lines.First(l => l.Level == LogLevel.Error).Text);
     }
 

@@ -23,35 +23,21 @@ public sealed class LevelSceneUpdateBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         var cold = Stopwatch.StartNew();
-        using (var first = Open()) output.WriteLine($"build, first in the process: {cold.Elapsed.TotalMilliseconds:F0} ms");
+        using (Open()) output.WriteLine($"build, first in the process: {cold.Elapsed.TotalMilliseconds:F0} ms");
         var warmBuild = Stopwatch.StartNew();
         using var rt = Open();
         output.WriteLine($"build, again: {warmBuild.Elapsed.TotalMilliseconds:F0} ms");
 
         var manager = rt.FindObjectOfType<LevelManager>()!;
-        // Long enough that the level is not lost while it is measured.
-        var warm = Stopwatch.StartNew();
-        for (int i = 0; i < WarmUp || warm.Elapsed < WarmUpTime; i++)
+        // The timer is wound back so that the level is not lost while it is measured.
+        var f = HeadlessFrames.Measure(rt, WarmUp, WarmUpTime, Frames, FrameSeconds, () =>
         {
-            rt.Frame(FrameSeconds);
             if (manager.timer < 30) manager.timer = 100;
-        }
+        });
 
-        var times = new double[Frames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Frames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            rt.Frame(FrameSeconds);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-            if (manager.timer < 30) manager.timer = 100;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Array.Sort(times);
         output.WriteLine($"live components {rt.LiveComponentCount}, running tasks {rt.Scheduler.RunningTaskCount}");
-        output.WriteLine($"update: median {times[Frames / 2]:F1} us, p95 {times[(int)(Frames * 0.95)]:F1} us, max {times[^1]:F1} us (goal: under 500 us)");
-        output.WriteLine($"allocated: {(double)allocated / Frames:F1} bytes per frame over {Frames} frames (goal: 0)");
+        output.WriteLine($"update: median {f.Median:F1} us, p95 {f.P95:F1} us, max {f.Max:F1} us (goal: under 500 us)");
+        output.WriteLine($"allocated: {f.BytesPerFrame:F1} bytes per frame over {Frames} frames (goal: 0)");
         foreach (var line in rt.Log.Lines.Where(l => l.Level == LogLevel.Error).Take(3)) output.WriteLine("error: " + line.Text);
     }
 
