@@ -1,12 +1,13 @@
 #!/usr/bin/env bash
 # Runs every test of Wrenlo. On a fresh Debian/Ubuntu machine it first installs what the window tests
-# need (a virtual X server, Mesa's software OpenGL, fonts), when it is missing and we may install.
+# need (a virtual X server, Mesa's software OpenGL, fonts, xdotool for real input), when it is missing and we may install.
 set -uo pipefail
 cd "$(dirname "$0")"
 
 need=()
 command -v Xvfb >/dev/null 2>&1 || need+=(xvfb xauth)
 command -v fc-match >/dev/null 2>&1 || need+=(fontconfig)
+command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need+=(fonts-dejavu-core)
 ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || need+=(libgl1 libglx-mesa0)
 [ -d /usr/lib/x86_64-linux-gnu/dri ] || [ -d /usr/lib/aarch64-linux-gnu/dri ] || need+=(libgl1-mesa-dri)
