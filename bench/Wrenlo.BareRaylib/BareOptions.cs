@@ -70,17 +70,17 @@ public sealed record BareOptions
                 case "--replay": o = o with { Replay = Next() ?? "" }; break;
                 case "--screenshot": o = o with { Screenshot = Next() ?? "" }; break;
                 case "--size":
-                {
-                    var v = Next() ?? "";
-                    var parts = v.Split('x');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 16 || h < 16)
                     {
-                        error = $"--size: expected WxH, got '{v}'";
-                        return null;
+                        var v = Next() ?? "";
+                        var parts = v.Split('x');
+                        if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 16 || h < 16)
+                        {
+                            error = $"--size: expected WxH, got '{v}'";
+                            return null;
+                        }
+                        o = o with { Width = w, Height = h, SizeGiven = true };
+                        break;
                     }
-                    o = o with { Width = w, Height = h, SizeGiven = true };
-                    break;
-                }
                 default:
                     error = $"unknown argument '{a}'";
                     return null;

@@ -100,84 +100,84 @@ public sealed record CommandLine
                     result = result with { FrameStats = true };
                     break;
                 case "--click":
-                {
-                    if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
-                    if (!ScriptedClick.TryParse(v, out var click))
                     {
-                        error = $"--click: expected BUTTON@FRAME, e.g. \"Pause Button@120\", got '{v}'.";
-                        return null;
+                        if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                        if (!ScriptedClick.TryParse(v, out var click))
+                        {
+                            error = $"--click: expected BUTTON@FRAME, e.g. \"Pause Button@120\", got '{v}'.";
+                            return null;
+                        }
+                        result = result with { Clicks = [.. result.Clicks, click] };
+                        break;
                     }
-                    result = result with { Clicks = [.. result.Clicks, click] };
-                    break;
-                }
                 case "--dump-frame":
-                {
-                    if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
-                    if (!TryOutputPath(name, v, ".json", out var dumpPath, out error)) return null;
-                    result = result with { DumpFrame = dumpPath };
-                    break;
-                }
+                    {
+                        if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                        if (!TryOutputPath(name, v, ".json", out var dumpPath, out error)) return null;
+                        result = result with { DumpFrame = dumpPath };
+                        break;
+                    }
                 case "--print-prefs":
                     if (!NoValue(name, inlineValue, out error)) return null;
                     result = result with { PrintPrefs = true };
                     break;
                 case "--data-dir":
-                {
-                    if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
-                    if (v.IndexOf('\0') >= 0)
                     {
-                        error = "--data-dir: the folder name is not valid.";
-                        return null;
+                        if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                        if (v.IndexOf('\0') >= 0)
+                        {
+                            error = "--data-dir: the folder name is not valid.";
+                            return null;
+                        }
+                        result = result with { DataDir = v };
+                        break;
                     }
-                    result = result with { DataDir = v };
-                    break;
-                }
                 case "--size":
-                {
-                    if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
-                    if (!TryParseSize(v, out int w, out int h))
                     {
-                        error = $"--size: expected WIDTHxHEIGHT in pixels ({MinWindowSide} to {MaxWindowSide} each), got '{v}'.";
-                        return null;
+                        if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                        if (!TryParseSize(v, out int w, out int h))
+                        {
+                            error = $"--size: expected WIDTHxHEIGHT in pixels ({MinWindowSide} to {MaxWindowSide} each), got '{v}'.";
+                            return null;
+                        }
+                        result = result with { Width = w, Height = h };
+                        break;
                     }
-                    result = result with { Width = w, Height = h };
-                    break;
-                }
                 case "--scene":
-                {
-                    if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
-                    result = result with { Scene = v };
-                    break;
-                }
+                    {
+                        if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                        result = result with { Scene = v };
+                        break;
+                    }
                 case "--level":
-                {
-                    if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
-                    if (!int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
                     {
-                        error = $"--level: expected a level index from 0, got '{v}'.";
-                        return null;
+                        if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                        if (!int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
+                        {
+                            error = $"--level: expected a level index from 0, got '{v}'.";
+                            return null;
+                        }
+                        result = result with { Level = n };
+                        break;
                     }
-                    result = result with { Level = n };
-                    break;
-                }
                 case "--frames":
-                {
-                    if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
-                    if (!TryParsePositive(v, out int n))
                     {
-                        error = $"--frames: expected a whole number of frames from 1, got '{v}'.";
-                        return null;
+                        if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                        if (!TryParsePositive(v, out int n))
+                        {
+                            error = $"--frames: expected a whole number of frames from 1, got '{v}'.";
+                            return null;
+                        }
+                        result = result with { Frames = n };
+                        break;
                     }
-                    result = result with { Frames = n };
-                    break;
-                }
                 case "--screenshot":
-                {
-                    if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
-                    if (!TryOutputPath(name, v, ".png", out var shotPath, out error)) return null;
-                    result = result with { Screenshot = shotPath };
-                    break;
-                }
+                    {
+                        if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                        if (!TryOutputPath(name, v, ".png", out var shotPath, out error)) return null;
+                        result = result with { Screenshot = shotPath };
+                        break;
+                    }
                 default:
                     error = arg.StartsWith('-') ? $"Unknown option '{arg}'. Try --help." : $"Unexpected argument '{arg}'. Try --help.";
                     return null;

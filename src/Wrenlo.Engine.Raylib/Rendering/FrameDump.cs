@@ -117,8 +117,14 @@ public sealed class FrameDump
     public void AddRounded(Rectangle box, float roundness, int segments, Raylib_cs.Color color) =>
         Data.Ui.Add(new DumpUiCall
         {
-            Kind = DumpUiKind.Rounded, X = box.X, Y = box.Y, W = box.Width, H = box.Height,
-            Roundness = roundness, Segments = segments, Color = Bytes(color),
+            Kind = DumpUiKind.Rounded,
+            X = box.X,
+            Y = box.Y,
+            W = box.Width,
+            H = box.Height,
+            Roundness = roundness,
+            Segments = segments,
+            Color = Bytes(color),
         });
 
     public void AddCircle(Vector2 centre, float radius, Raylib_cs.Color color) =>
@@ -135,8 +141,14 @@ public sealed class FrameDump
         }
         Data.Ui.Add(new DumpUiCall
         {
-            Kind = DumpUiKind.Texture, Texture = id, X = box.X, Y = box.Y, W = box.Width, H = box.Height,
-            Src = new[] { source.X, source.Y, source.Width, source.Height }, Color = Bytes(tint),
+            Kind = DumpUiKind.Texture,
+            Texture = id,
+            X = box.X,
+            Y = box.Y,
+            W = box.Width,
+            H = box.Height,
+            Src = new[] { source.X, source.Y, source.Width, source.Height },
+            Color = Bytes(tint),
         });
     }
 
@@ -147,8 +159,14 @@ public sealed class FrameDump
         if (end < 0) end = utf8.Length;
         Data.Ui.Add(new DumpUiCall
         {
-            Kind = DumpUiKind.Text, Text = Encoding.UTF8.GetString(utf8, 0, end), Bold = bold,
-            X = position.X, Y = position.Y, Size = size, Spacing = spacing, Color = Bytes(color),
+            Kind = DumpUiKind.Text,
+            Text = Encoding.UTF8.GetString(utf8, 0, end),
+            Bold = bold,
+            X = position.X,
+            Y = position.Y,
+            Size = size,
+            Spacing = spacing,
+            Color = Bytes(color),
         });
     }
 
