@@ -19,7 +19,15 @@ public sealed class PreferencesStore : IDisposable
     public const string AnotherCopyMessage =
         "Another copy of Wrenlo is running on this data folder: changes will not be saved.";
 
+    public const string NewerSaveMessage =
+        "This save was made by a newer version of Wrenlo: it is kept as it is and changes will not be saved.";
+
+    /// <summary>Before a wipe of a save that held data, the old file is kept under this name plus a UTC time.</summary>
+    public const string WipedSuffix = ".wiped-";
+
     private readonly Dictionary<string, PrefValue> map = new(StringComparer.Ordinal);
+    // Keys of entries the loaded file held but that could not be read (wrong type, bad value).
+    private readonly HashSet<string> unreadableKeys = new(StringComparer.Ordinal);
     private readonly Log log;
     private readonly string? directory;
     private readonly ArrayBufferWriter<byte> buffer = new(4096);
@@ -30,6 +38,7 @@ public sealed class PreferencesStore : IDisposable
     private bool dirty;
     private bool failing;
     private bool disposed;
+    private bool wipedSinceFlush;
 
     private PreferencesStore(Log log) => this.log = log;
 
@@ -78,9 +87,24 @@ public sealed class PreferencesStore : IDisposable
 
     public int Count => map.Count;
 
+    /// <summary>
+    /// The one line the player should see about the save, or null: another copy holds the folder, the save
+    /// is a newer version's, or the folder's lock is unusable.
+    /// </summary>
+    public string? PlayerNotice { get; private set; }
+
+    /// <summary>True when the save on disk was written by a newer version of the game; it is never written over.</summary>
+    public bool IsNewerSave { get; private set; }
+
     public IEnumerable<KeyValuePair<string, PrefValue>> Entries => map.OrderBy(kv => kv.Key, StringComparer.Ordinal);
 
     public bool HasKey(string key) => key != null && map.ContainsKey(key);
+
+    /// <summary>
+    /// True when the key is held, or when the loaded file held an entry under it that could not be read:
+    /// the save knew the key even though its value is lost.
+    /// </summary>
+    public bool WasStored(string key) => HasKey(key) || (key != null && unreadableKeys.Contains(key));
 
     public int GetInt(string key, int defaultValue = 0) =>
         key != null && map.TryGetValue(key, out var v) && v.Type == PrefType.Int ? v.Int : defaultValue;
@@ -99,13 +123,20 @@ public sealed class PreferencesStore : IDisposable
 
     public void DeleteKey(string key)
     {
-        if (key != null && map.Remove(key)) dirty = true;
+        if (key == null) return;
+        unreadableKeys.Remove(key);
+        if (map.Remove(key)) dirty = true;
     }
 
-    /// <summary>Empties the store; the next flush writes the empty map (so the backup cannot come back).</summary>
+    /// <summary>
+    /// Empties the store; the next flush writes the empty map (so the backup cannot come back). When the
+    /// store held anything, that flush first keeps the old prefs.json as prefs.json.wiped-&lt;UTC time&gt;.
+    /// </summary>
     public void DeleteAll()
     {
+        if (map.Count > 0 || unreadableKeys.Count > 0) wipedSinceFlush = true;
         map.Clear();
+        unreadableKeys.Clear();
         dirty = true;
     }
 
@@ -120,8 +151,10 @@ public sealed class PreferencesStore : IDisposable
         {
             Directory.CreateDirectory(directory);
             if (folderLock == null && !TakeLock(duringSave: true)) return;
+            if (wipedSinceFlush) KeepWipedFile();
             WriteFile();
             dirty = false;
+            wipedSinceFlush = false;
             if (failing)
             {
                 failing = false;
@@ -191,11 +224,15 @@ public sealed class PreferencesStore : IDisposable
         string main = Path.Combine(dir, MainFileName);
         string backup = Path.Combine(dir, BackupFileName);
         var state = TryLoadFile(main, owner, out bool mainExisted);
-        if (state == LoadState.Loaded) return;
+        if (state is LoadState.Loaded or LoadState.Newer) return;
         if (state == LoadState.Missing && !File.Exists(backup)) return; // first launch
 
         var backupState = TryLoadFile(backup, owner, out _);
-        if (backupState == LoadState.Loaded)
+        if (backupState == LoadState.Newer)
+        {
+            log.Info($"Preferences loaded from the backup {backup}.");
+        }
+        else if (backupState == LoadState.Loaded)
         {
             log.Info($"Preferences loaded from the backup {backup}.");
             // Write the recovered state back as the main file at the next flush.
@@ -207,7 +244,7 @@ public sealed class PreferencesStore : IDisposable
         }
     }
 
-    private enum LoadState { Missing, Loaded, Damaged }
+    private enum LoadState { Missing, Loaded, Damaged, Newer }
 
     private LoadState TryLoadFile(string path, bool owner, out bool existed)
     {
@@ -248,7 +285,9 @@ public sealed class PreferencesStore : IDisposable
 
         var loaded = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         var skipped = new List<string>();
-        problem ??= PrefsFile.Read(data, loaded, skipped);
+        var skippedKeys = new HashSet<string>(StringComparer.Ordinal);
+        int version = 0;
+        problem ??= PrefsFile.Read(data, loaded, skipped, skippedKeys, out version);
         if (problem != null)
         {
             string fate = owner ? MoveAside(path) : "left in place (this copy does not own the folder)";
@@ -256,16 +295,42 @@ public sealed class PreferencesStore : IDisposable
             return LoadState.Damaged;
         }
         foreach (var kv in loaded) map[kv.Key] = kv.Value;
+        unreadableKeys.UnionWith(skippedKeys);
+        if (version > PrefsFile.FormatVersion)
+        {
+            // What this build understands of it is played with; the file itself is never written over.
+            IsNewerSave = true;
+            readOnly = true;
+            PlayerNotice = NewerSaveMessage;
+            log.Warning($"{NewerSaveMessage} ({path} has format version {version}; this build writes version {PrefsFile.FormatVersion}.)");
+            return LoadState.Newer;
+        }
         foreach (var s in skipped) log.Warning($"Skipped a bad preferences entry in {path}: {s}.");
         if (skipped.Count > 0) dirty = true;
         return LoadState.Loaded;
     }
 
-    private static string MoveAside(string path)
+    private static string FreeName(string path, string suffix)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        string target = $"{path}{suffix}{stamp}";
+        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}{suffix}{stamp}-{n}";
+        return target;
+    }
+
+    // Throws when the copy cannot be made: then the wipe is not written either, and the next flush retries.
+    private void KeepWipedFile()
+    {
+        string main = Path.Combine(directory!, MainFileName);
+        if (!File.Exists(main)) return;
+        string target = FreeName(main, WipedSuffix);
+        File.Copy(main, target);
+        log.Info($"The preferences were wiped; the previous save is kept as {Path.GetFileName(target)}.");
+    }
+
+    private static string MoveAside(string path)
+    {
+        string target = FreeName(path, ".corrupt-");
         try
         {
             if (Directory.Exists(path)) Directory.Move(path, target);
@@ -299,21 +364,28 @@ public sealed class PreferencesStore : IDisposable
         }
     }
 
+    public const string LockProblemMessage = "Progress cannot be saved: the data folder's lock file is unusable (see wrenlo.log).";
+
     /// <summary>Returns true when this store now owns the folder.</summary>
     private bool TakeLock(bool duringSave)
     {
-        switch (FolderLock.TryAcquire(directory!, out folderLock, out string? error))
+        var outcome = FolderLock.TryAcquire(directory!, out folderLock, out string? problem);
+        switch (outcome)
         {
             case FolderLock.Outcome.Acquired:
+                if (problem != null) log.Warning(problem);
+                if (PlayerNotice == LockProblemMessage) PlayerNotice = null;
                 return true;
             case FolderLock.Outcome.HeldByAnother:
                 readOnly = true;
+                PlayerNotice = AnotherCopyMessage;
                 log.Warning(AnotherCopyMessage);
                 return false;
             default:
-                if (duringSave) throw new IOException(error);
+                if (duringSave) throw new IOException(problem);
                 failing = true;
-                log.Error($"Cannot write to the data folder {directory}: {error} Preferences are kept in memory; saving will be retried.");
+                if (FolderLock.IsLockFileProblem(outcome)) PlayerNotice = LockProblemMessage;
+                log.Error($"{problem} Preferences are kept in memory; saving will be retried.");
                 return false;
         }
     }

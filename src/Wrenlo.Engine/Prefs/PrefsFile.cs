@@ -14,6 +14,11 @@ namespace Wrenlo.Engine;
 /// "t" is "int" (a JSON integer in the int32 range), "float" (a JSON number, or one of the strings "NaN",
 /// "Infinity", "-Infinity", which JSON numbers cannot express) or "string". Keys are written in ordinal
 /// order so two saves of the same map are byte-identical.
+/// <para>
+/// "version" is the format's number. A file whose version is higher than <see cref="FormatVersion"/> was
+/// written by a newer build of the game: it is read as far as this build understands it and never written
+/// over. A version below 1, or none, is not ours. A leading UTF-8 byte-order mark is accepted.
+/// </para>
 /// </summary>
 internal static class PrefsFile
 {
@@ -27,6 +32,8 @@ internal static class PrefsFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         SkipValidation = true,
     };
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = 8 };
 
@@ -63,10 +70,14 @@ internal static class PrefsFile
 
     /// <summary>
     /// Reads a whole file. Returns null and a reason when the file as a whole is unusable; otherwise fills
-    /// <paramref name="into"/> and adds one message per entry that had to be skipped.
+    /// <paramref name="into"/>, adds one message per entry that had to be skipped and the key of each
+    /// skipped entry, and gives the file's format version.
     /// </summary>
-    public static string? Read(ReadOnlyMemory<byte> data, Dictionary<string, PrefValue> into, List<string> skipped)
+    public static string? Read(ReadOnlyMemory<byte> data, Dictionary<string, PrefValue> into, List<string> skipped,
+        HashSet<string> skippedKeys, out int version)
     {
+        version = 0;
+        if (data.Span.StartsWith(Utf8Bom)) data = data[Utf8Bom.Length..];
         if (data.Length == 0) return "the file is empty";
         JsonDocument doc;
         try
@@ -85,12 +96,13 @@ internal static class PrefsFile
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return "the top level is not an object";
-            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
-                || !version.TryGetInt32(out int v))
+            if (!root.TryGetProperty("version", out var versionElement) || versionElement.ValueKind != JsonValueKind.Number
+                || !versionElement.TryGetInt32(out int v))
                 return "no version number";
-            if (v != FormatVersion) return $"unknown version {v}";
+            if (v < 1) return $"unknown version {v}";
+            version = v;
             if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
-                return "no entries object";
+                return v > FormatVersion ? null : "no entries object";
             foreach (var entry in entries.EnumerateObject())
             {
                 string key;
@@ -104,7 +116,11 @@ internal static class PrefsFile
                     continue;
                 }
                 string? problem = ReadEntry(entry.Value, out var value);
-                if (problem != null) skipped.Add($"\"{key}\": {problem}");
+                if (problem != null)
+                {
+                    skipped.Add($"\"{key}\": {problem}");
+                    skippedKeys.Add(key);
+                }
                 else into[key] = value;
             }
         }

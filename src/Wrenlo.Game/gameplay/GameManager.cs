@@ -161,6 +161,8 @@ public sealed class GameManager : Component
             Mode_PickUp.highestLevelCompleted = i;
             Mode_PickUp.SaveProgress();
         }
+        // A completed level is progress for good: it goes to the disk now, not at the next profile save.
+        runtime.Prefs.Save();
     }
 
     public void PlayCutscene()

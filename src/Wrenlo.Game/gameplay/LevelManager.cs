@@ -107,7 +107,7 @@ public sealed class LevelManager : Component
 
         if (playerData != null)
         {
-            playerData.totalLevelsPlayed += 1;
+            playerData.totalLevelsPlayed = Counter.Add(playerData.totalLevelsPlayed, 1);
             playerData.Save();
         }
 
@@ -223,7 +223,7 @@ public sealed class LevelManager : Component
         if (playerData != null)
         {
             playerData.AddExp(100);
-            playerData.totalLevelsWon += 1;
+            playerData.totalLevelsWon = Counter.Add(playerData.totalLevelsWon, 1);
             playerData.Save();
         }
         levelEndCalled = true;
@@ -263,7 +263,7 @@ public sealed class LevelManager : Component
         if (playerData != null)
         {
             playerData.AddExp(10);
-            playerData.totalLevelsLost += 1;
+            playerData.totalLevelsLost = Counter.Add(playerData.totalLevelsLost, 1);
             playerData.Save();
         }
         levelEndCalled = true;

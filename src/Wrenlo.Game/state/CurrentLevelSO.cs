@@ -19,6 +19,10 @@ public sealed class CurrentLevelSO : DataAsset
     public const string EffectsEnabledKey = "EffectsEnabled";
     public const string DiamondsKey = "Diamonds";
 
+    /// <summary>What the mixers take: -80 dB is silent, +20 dB the loudest.</summary>
+    public const float MinVolume = -80f;
+    public const float MaxVolume = 20f;
+
     /// <summary>Present once first-launch initialisation has run; only its presence is tested.</summary>
     public const string IsFirstLaunchKey = "IsFirstLaunch";
 
@@ -40,7 +44,9 @@ public sealed class CurrentLevelSO : DataAsset
 
     protected override void OnEnable()
     {
-        if (Prefs.HasKey(IsFirstLaunchKey))
+        // A marker that is there under any type, even one that could not be read, means this save has
+        // been played: only a save without it is a first launch.
+        if (Prefs.WasStored(IsFirstLaunchKey))
         {
             LoadProgress();
             return;
@@ -82,11 +88,27 @@ public sealed class CurrentLevelSO : DataAsset
         if (p.HasKey(FieldOfViewLevelKey)) fieldOfViewLevel = p.GetInt(FieldOfViewLevelKey, fieldOfViewLevel);
         if (p.HasKey(EffectsEnabledKey)) effectsEnabled = p.GetInt(EffectsEnabledKey, effectsEnabled ? 1 : 0) == 1;
         if (p.HasKey(DiamondsKey)) diamonds = p.GetInt(DiamondsKey, diamonds);
+        CheckStoredRanges();
     }
 
+    private void CheckStoredRanges()
+    {
+        var log = runtime!.Log;
+        musicVolume = StoredRange.Clamp(log, MusicVolumeKey, musicVolume, MinVolume, MaxVolume, 1f);
+        soundVolume = StoredRange.Clamp(log, SoundVolumeKey, soundVolume, MinVolume, MaxVolume, 1f);
+        graphicsQualityIndex = StoredRange.Clamp(log, GraphicsQualityKey, graphicsQualityIndex, 0, QualitySettings.LevelNames.Length - 1);
+        fieldOfViewLevel = StoredRange.AtLeastZero(log, FieldOfViewLevelKey, fieldOfViewLevel);
+    }
+
+    /// <summary>
+    /// Writes the ten keys. When the wallet differs from what the store held, the store is also flushed, so
+    /// a payment reaches the disk at once rather than at the next profile save.
+    /// </summary>
     public void SaveProgress()
     {
         var p = Prefs;
+        bool walletChanged = !p.HasKey(CoinsKey) || p.GetInt(CoinsKey, coins) != coins
+            || !p.HasKey(DiamondsKey) || p.GetInt(DiamondsKey, diamonds) != diamonds;
         p.SetInt(CoinsKey, coins);
         p.SetFloat(MusicVolumeKey, musicVolume);
         p.SetFloat(SoundVolumeKey, soundVolume);
@@ -97,6 +119,7 @@ public sealed class CurrentLevelSO : DataAsset
         p.SetInt(FieldOfViewLevelKey, fieldOfViewLevel);
         p.SetInt(EffectsEnabledKey, effectsEnabled ? 1 : 0);
         p.SetInt(DiamondsKey, diamonds);
+        if (walletChanged) p.Save();
     }
 
     /// <summary>Wipes the whole store and puts the wallet and settings back to their starting values. Writes nothing.</summary>

@@ -25,8 +25,11 @@ public sealed class ModeManagerSO : DataAsset
 
     public void LoadProgress()
     {
+        var log = runtime!.Log;
         currentModeIndex = Prefs.GetInt(CurrentModeIndexKey, 0);
-        currentCarIndex = Prefs.GetInt(CurrentCarIndexKey, 0);
+        // Only a configured list of modes says which indices exist.
+        if (modes is { Count: > 0 }) currentModeIndex = StoredRange.Clamp(log, CurrentModeIndexKey, currentModeIndex, 0, modes.Count - 1);
+        currentCarIndex = StoredRange.Clamp(log, CurrentCarIndexKey, Prefs.GetInt(CurrentCarIndexKey, 0), 0, CarCount - 1);
         purchasedCars ??= new bool[CarCount];
         for (int i = 0; i < purchasedCars.Length; i++)
             purchasedCars[i] = Prefs.GetInt(PurchasedCarKey(i), 0) == 1;

@@ -31,7 +31,10 @@ public sealed class Mode_PickUp : DataAsset
             int n = Math.Min(progress.Length, unlockedLevels.Length);
             for (int i = 0; i < n; i++) unlockedLevels[i] = progress[i] == '1';
         }
-        highestLevelCompleted = Prefs.GetInt(HighestLevelCompletedKey, 0);
+        // -1 (none) up to the last level the table or the unlock flags know of.
+        int lastLevel = Math.Max(levels?.Count ?? 0, unlockedLevels.Length) - 1;
+        highestLevelCompleted = StoredRange.Clamp(runtime!.Log, HighestLevelCompletedKey,
+            Prefs.GetInt(HighestLevelCompletedKey, 0), -1, lastLevel);
     }
 
     public void SaveProgress()

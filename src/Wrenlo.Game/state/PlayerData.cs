@@ -70,7 +70,7 @@ public sealed class PlayerData : DataAsset
     /// <summary>Adds experience and gains at most one level; saves only when a level is gained.</summary>
     public void AddExp(int amount)
     {
-        currentExp += amount;
+        currentExp = Counter.Add(currentExp, amount);
         if (expLevels == null) return;
         foreach (var entry in expLevels)
         {
@@ -118,23 +118,25 @@ public sealed class PlayerData : DataAsset
             p.SetInt(PurchasedKey(i), profileImages[i].purchased ? 1 : 0);
             p.SetInt(SelectedKey(i), profileImages[i].selected ? 1 : 0);
         }
-        p.Save();
-        // These two reach the disk at the store's next flush (at the latest when the program ends).
+        // The nickname and the picture are part of the profile: they are written before the flush, so a
+        // profile save reaches the disk whole.
         p.SetString(UserNameKey, userName ?? "");
         p.SetInt(CurrentProfileImageIndexKey, currentProfileImageIndex);
+        p.Save();
     }
 
     public void Load()
     {
         var p = Prefs;
-        currentExp = p.GetInt(CurrentExpKey, 0);
-        currentLevelIndex = p.GetInt(CurrentLevelIndexKey, 0);
+        var log = runtime!.Log;
+        currentExp = StoredRange.AtLeastZero(log, CurrentExpKey, p.GetInt(CurrentExpKey, 0));
+        currentLevelIndex = StoredRange.Clamp(log, CurrentLevelIndexKey, p.GetInt(CurrentLevelIndexKey, 0), 0, LevelCount);
         vipStatus = ReadEnum(p.GetInt(VIPStatusKey, 0), VIPStatus.NonVIP);
         accountStatus = ReadEnum(p.GetInt(AccountStatusKey, 0), AccountStatus.NotConnected);
         isVIP = p.GetInt(IsVIPKey, 0) == 1;
-        totalLevelsPlayed = p.GetInt(TotalLevelsPlayedKey, 0);
-        totalLevelsWon = p.GetInt(TotalLevelsWonKey, 0);
-        totalLevelsLost = p.GetInt(TotalLevelsLostKey, 0);
+        totalLevelsPlayed = StoredRange.AtLeastZero(log, TotalLevelsPlayedKey, p.GetInt(TotalLevelsPlayedKey, 0));
+        totalLevelsWon = StoredRange.AtLeastZero(log, TotalLevelsWonKey, p.GetInt(TotalLevelsWonKey, 0));
+        totalLevelsLost = StoredRange.AtLeastZero(log, TotalLevelsLostKey, p.GetInt(TotalLevelsLostKey, 0));
         playerRank = p.GetString(PlayerRankKey, DefaultRank);
         if (p.HasKey(UserNameKey)) userName = p.GetString(UserNameKey, userName ?? "");
         profileImages ??= NewProfileImages();
@@ -142,7 +144,7 @@ public sealed class PlayerData : DataAsset
         currentProfileImageIndex = p.GetInt(CurrentProfileImageIndexKey, 0);
         if (currentProfileImageIndex < 0 || currentProfileImageIndex >= profileImages.Length)
         {
-            runtime!.Log.Warning($"PlayerData: stored profile picture index {currentProfileImageIndex} is out of range; using 0.");
+            log.Warning($"PlayerData: stored profile picture index {currentProfileImageIndex} is out of range; using 0.");
             currentProfileImageIndex = 0;
         }
 

@@ -38,9 +38,10 @@ public sealed class TasksData : DataAsset
     public void LoadData()
     {
         var p = Prefs;
-        levelsLaunched = p.GetInt(LevelsLaunchedKey, 0);
-        levelsWon = p.GetInt(LevelsWonKey, 0);
-        timePlayed = p.GetFloat(TimePlayedKey, 0f);
+        var log = runtime!.Log;
+        levelsLaunched = StoredRange.AtLeastZero(log, LevelsLaunchedKey, p.GetInt(LevelsLaunchedKey, 0));
+        levelsWon = StoredRange.AtLeastZero(log, LevelsWonKey, p.GetInt(LevelsWonKey, 0));
+        timePlayed = StoredRange.Clamp(log, TimePlayedKey, p.GetFloat(TimePlayedKey, 0f), 0f, float.MaxValue, 0f);
         lastDate = p.GetString(LastDateKey, Today());
     }
 
@@ -64,14 +65,14 @@ public sealed class TasksData : DataAsset
     public void LevelLaunched()
     {
         if (!isConnected) return;
-        levelsLaunched++;
+        levelsLaunched = Counter.Add(levelsLaunched, 1);
         SaveData();
     }
 
     public void LevelWon()
     {
         if (!isConnected) return;
-        levelsWon++;
+        levelsWon = Counter.Add(levelsWon, 1);
         SaveData();
     }
 

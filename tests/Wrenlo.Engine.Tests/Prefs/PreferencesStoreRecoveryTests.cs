@@ -14,7 +14,9 @@ public class PreferencesStoreRecoveryTests
         "{\"version\":1,\"entries\":{\"Coins\":{\"t\":\"int\",\"v\":3",
         "[1,2,3]",
         "{\"entries\":{}}",
-        "{\"version\":99,\"entries\":{}}",
+        "{\"version\":0,\"entries\":{}}",
+        "{\"version\":-3,\"entries\":{}}",
+        "{\"version\":1.5,\"entries\":{}}",
         "{\"version\":1,\"entries\":[]}",
         "\u0000\u0000\u0000\u0000",
     };
