@@ -99,13 +99,13 @@ public sealed record AppConfig
                         else problems.Add($"{source}: \"fullscreen\" must be true or false; ignored.");
                         break;
                     case "adAppId":
-                        config = config with { AdAppId = Id(p, source, problems) };
+                        config = config with { AdAppId = AdId(p, source, problems, AdIds.IsAppId, "an application id of the form ca-app-pub-<16 digits>~<10 digits>") };
                         break;
                     case "rewardedAdUnitId":
-                        config = config with { RewardedAdUnitId = Id(p, source, problems) };
+                        config = config with { RewardedAdUnitId = AdId(p, source, problems, AdIds.IsAdUnitId, UnitIdForm) };
                         break;
                     case "interstitialAdUnitId":
-                        config = config with { InterstitialAdUnitId = Id(p, source, problems) };
+                        config = config with { InterstitialAdUnitId = AdId(p, source, problems, AdIds.IsAdUnitId, UnitIdForm) };
                         break;
                     default:
                         problems.Add($"{source}: unknown setting \"{p.Name}\"; ignored.");
@@ -135,14 +135,16 @@ public sealed record AppConfig
         return null;
     }
 
-    private static string? Id(JsonProperty p, string source, List<string> problems)
+    private const string UnitIdForm = "an ad unit id of the form ca-app-pub-<16 digits>/<10 digits>";
+
+    private static string? AdId(JsonProperty p, string source, List<string> problems, Func<string?, bool> isOfForm, string form)
     {
         if (p.Value.ValueKind == JsonValueKind.String)
         {
             var s = p.Value.GetString()!.Trim();
-            if (s.Length > 0 && s.Length <= 200 && !s.Any(char.IsControl)) return s;
+            if (isOfForm(s)) return s;
         }
-        problems.Add($"{source}: \"{p.Name}\" must be a short string; ignored.");
+        problems.Add($"{source}: \"{p.Name}\" must be {form}; ignored.");
         return null;
     }
 }

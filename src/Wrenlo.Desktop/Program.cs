@@ -43,6 +43,9 @@ public static class Program
             ReadOnlyPrefs = commandLine.PrintPrefs,
             ProbeAddress = config.ProbeAddress ?? defaults.ProbeAddress,
             VideoLink = config.VideoLink ?? defaults.VideoLink,
+            AdAppId = config.AdAppId ?? defaults.AdAppId,
+            InterstitialAdUnitId = config.InterstitialAdUnitId ?? defaults.InterstitialAdUnitId,
+            RewardedAdUnitId = config.RewardedAdUnitId ?? defaults.RewardedAdUnitId,
         };
 
         Runtime? runtime = null;

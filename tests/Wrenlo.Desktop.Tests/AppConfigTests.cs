@@ -11,7 +11,7 @@ public sealed class AppConfigTests
               "probeAddress": "http://127.0.0.1:8080/ok",
               "videoLink": "https://example.org/film",
               "windowWidth": 1600, "windowHeight": 900, "fullscreen": true,
-              "adAppId": "app-1", "rewardedAdUnitId": "rew-2", "interstitialAdUnitId": "int-3"
+              "adAppId": "ca-app-pub-1234567890123456~1234567890", "rewardedAdUnitId": "ca-app-pub-1234567890123456/2222222222", "interstitialAdUnitId": "ca-app-pub-1234567890123456/3333333333"
             }
             """, "wrenlo.json", problems);
 
@@ -23,9 +23,9 @@ public sealed class AppConfigTests
             WindowWidth = 1600,
             WindowHeight = 900,
             Fullscreen = true,
-            AdAppId = "app-1",
-            RewardedAdUnitId = "rew-2",
-            InterstitialAdUnitId = "int-3",
+            AdAppId = "ca-app-pub-1234567890123456~1234567890",
+            RewardedAdUnitId = "ca-app-pub-1234567890123456/2222222222",
+            InterstitialAdUnitId = "ca-app-pub-1234567890123456/3333333333",
         }, config);
     }
 
@@ -36,6 +36,10 @@ public sealed class AppConfigTests
     [InlineData("""{ "windowHeight": "tall" }""")]
     [InlineData("""{ "fullscreen": 1 }""")]
     [InlineData("""{ "adAppId": "" }""")]
+    [InlineData("""{ "adAppId": "ca-app-pub-1234567890123456/1234567890" }""")]
+    [InlineData("""{ "rewardedAdUnitId": "ca-app-pub-1234567890123456~1234567890" }""")]
+    [InlineData("""{ "interstitialAdUnitId": "ca-app-pub-123/456" }""")]
+    [InlineData("""{ "rewardedAdUnitId": 42 }""")]
     [InlineData("""{ "colour": "blue" }""")]
     public void A_bad_value_is_reported_and_left_at_its_default(string json)
     {

@@ -133,6 +133,16 @@ public static class GamePlaySceneBuilder
         hud.FirstTimeOk.onClick.Bind(gameManager.PlayClickSFX);
         hud.FirstTimeOk.onClick.Bind(() => firstTab.SetActive(false));
 
+        // The rewarded-ad button and the ad wrapper; the interstitial waits for the result screens.
+        var (adButton, adCaption) = AdButtonBuilder.Build(ui, hud.Root, "Rewarded Ad Button", "+5 coins", Palette.AccentDark, Vector2.Zero, new Vector2(40, 150), Vector2.Zero);
+        var ads = AdServiceBuilder.Build(scene, adButton, adCaption, sfx);
+        adButton.onClick.Bind(gameManager.PlayClickSFX);
+        adButton.onClick.Bind(ads.ShowCoinsRewardedAd);
+        levelManager.AdmobAds = ads;
+        var adBreak = levelsManagerObject.AddComponent<InterstitialBreak>();
+        adBreak.levelManager = levelManager;
+        foreach (var b in new[] { hud.WinMenuButton, hud.WinReplayButton, hud.LoseMenuButton, hud.LoseRetryButton }) b.onClick.Bind(adBreak.ShowBetweenLevels);
+
         var keys = scene.CreateObject("Keyboard");
         var shortcuts = keys.AddComponent<GamePlayShortcuts>();
         shortcuts.gameManager = gameManager;

@@ -20,4 +20,11 @@ public sealed class RuntimeOptions
     public TimeSpan ProbeTimeout { get; init; } = TimeSpan.FromSeconds(3);
 
     public string VideoLink { get; init; } = "https://www.youtube.com/";
+
+    /// <summary>The ad service's application id and the two ad unit ids, in the service's forms (<see cref="AdIds"/>).</summary>
+    public string AdAppId { get; init; } = AdIds.DefaultAppId;
+
+    public string InterstitialAdUnitId { get; init; } = AdIds.DefaultInterstitialUnitId;
+
+    public string RewardedAdUnitId { get; init; } = AdIds.DefaultRewardedUnitId;
 }

@@ -48,6 +48,8 @@ public sealed class LevelManager : Component
     public AudioClip? levelWinSFX;
     public AudioClip? levelLoseSFX;
     public AudioClip? music;
+    /// <summary>The ad service wrapper, reached by the two forwarders below.</summary>
+    public AdmobAds? AdmobAds;
 
     /// <summary>Last result of the connectivity probe; no rule of the level depends on it.</summary>
     public bool isConnected;
@@ -291,6 +293,23 @@ public sealed class LevelManager : Component
     public void UpdateLevelTime(float newTime) => timer += newTime;
 
     public void ResetLevel() => levelLost = false;
+
+    public void LoadInterstitialAd()
+    {
+        if (Ads() is { } ads) ads.LoadInterstitialAd();
+    }
+
+    public void ShowInterstitialAd()
+    {
+        if (Ads() is { } ads) ads.ShowInterstitialAd();
+    }
+
+    private AdmobAds? Ads()
+    {
+        if (AdmobAds != null && !AdmobAds.IsDestroyed) return AdmobAds;
+        Log.Error("LevelManager: AdmobAds is not set.");
+        return null;
+    }
 
     private string LevelNumber() => (currentLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
 }

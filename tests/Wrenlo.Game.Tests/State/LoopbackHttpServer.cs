@@ -22,6 +22,9 @@ internal sealed class LoopbackHttpServer : IDisposable
 
     public int Status { get; set; }
 
+    /// <summary>Reads each request and never answers it, like a server that hangs.</summary>
+    public bool Hangs { get; set; }
+
     public int Port { get; }
 
     public string Address => $"http://127.0.0.1:{Port}/generate_204";
@@ -71,6 +74,11 @@ internal sealed class LoopbackHttpServer : IDisposable
                     head.Append(Encoding.ASCII.GetString(buffer, 0, n));
                 }
                 Interlocked.Increment(ref requests);
+                if (Hangs)
+                {
+                    await Task.Delay(Timeout.Infinite, stop.Token);
+                    return;
+                }
                 string extra = Status is >= 300 and < 400 ? "Location: http://127.0.0.1:1/\r\n" : "";
                 var reply = Encoding.ASCII.GetBytes($"HTTP/1.1 {Status} Test\r\n{extra}Content-Length: 0\r\nConnection: close\r\n\r\n");
                 await stream.WriteAsync(reply, stop.Token);

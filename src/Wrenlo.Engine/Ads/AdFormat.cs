@@ -1,0 +1,3 @@
+namespace Wrenlo.Engine;
+
+public enum AdFormat { Interstitial, Rewarded }
