@@ -5,7 +5,7 @@ public sealed class AnimationSystem
 {
     private readonly Runtime runtime;
     private readonly List<Animator> live = new();
-    private Animator[] buffer = new Animator[32];
+    private readonly Snapshot<Animator> snapshot = new(32);
 
     internal AnimationSystem(Runtime runtime) => this.runtime = runtime;
 
@@ -20,16 +20,13 @@ public sealed class AnimationSystem
 
     internal void Update()
     {
-        int n = live.Count;
-        if (n == 0) return;
+        if (live.Count == 0) return;
         // Copied first: an event may enable or disable animators.
-        if (buffer.Length < n) buffer = new Animator[Math.Max(n, buffer.Length * 2)];
-        live.CopyTo(buffer);
+        int n = snapshot.Copy(live);
         var time = runtime.Time;
         for (int i = 0; i < n; i++)
         {
-            var a = buffer[i];
-            buffer[i] = null!;
+            var a = snapshot.Take(i);
             if (!a.isActiveAndEnabled) continue;
             try { a.Advance(a.unscaledTime ? time.unscaledDeltaTime : time.deltaTime); }
             catch (Exception e) { runtime.Log.Error($"Animator on {a.gameObject.name}: {e}"); }

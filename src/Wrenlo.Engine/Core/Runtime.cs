@@ -8,20 +8,8 @@ namespace Wrenlo.Engine;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    private readonly List<Component> live = new();
-    // Only components whose class has the moment are walked for it.
-    private readonly List<Component> updaters = new();
-    private readonly List<Component> lateUpdaters = new();
-    private readonly List<Component> fixedUpdaters = new();
-    private readonly Dictionary<Type, Moments> momentsOfType = new();
-    private List<Component> startQueue = new();
-    private List<Component> startBatch = new();
-    private List<GameObject> destroyQueue = new();
-    private List<GameObject> destroyBatch = new();
-    private List<Component> componentDestroyQueue = new();
-    private List<Component> componentDestroyBatch = new();
-    private readonly Dictionary<Type, object> assets = new();
-    private Component[] frameBuffer = new Component[256];
+    private readonly LiveComponents components;
+    private readonly DestroyQueue destroyQueue = new();
     private float fixedAccumulator;
     private bool quitting;
 
@@ -30,7 +18,9 @@ public sealed class Runtime : IDisposable
         Options = options ?? new RuntimeOptions();
         Log = new Log { EchoToStandardError = Options.EchoLog };
         Time = new GameTime();
-        Scheduler = new Scheduler(this);
+        Scheduler = new Scheduler(Time, Log);
+        components = new LiveComponents(Log);
+        Links = new LinkOpener(Log);
         Operations = new OperationTable();
         Random = new Random(Options.RandomSeed ?? Environment.TickCount);
         Clock = Options.Clock ?? SystemClock.Instance;
@@ -56,6 +46,10 @@ public sealed class Runtime : IDisposable
     public SceneManager Scenes { get; }
 
     public PreferencesStore Prefs { get; }
+
+    public AssetRegistry Assets { get; } = new();
+
+    public LinkOpener Links { get; }
 
     public InputState Input { get; } = new();
 
@@ -85,28 +79,22 @@ public sealed class Runtime : IDisposable
     /// <summary>Called in the drawing moment of each frame by a host that draws.</summary>
     public Action? DrawHook { get; set; }
 
-    /// <summary>Opens a web link outside the game; set by the host.</summary>
-    public Action<string>? OpenUrlHook { get; set; }
+    /// <summary>Opens a web link outside the game; set by the host (kept here for callers; see <see cref="Links"/>).</summary>
+    public Action<string>? OpenUrlHook
+    {
+        get => Links.Hook;
+        set => Links.Hook = value;
+    }
 
     public bool QuitRequested { get; private set; }
 
-    public int LiveComponentCount => live.Count;
+    public int LiveComponentCount => components.Count;
 
-    // ----- data assets -----
-    public T AddAsset<T>(T asset) where T : class
-    {
-        assets[typeof(T)] = asset;
-        return asset;
-    }
+    /// <summary>Most fixed steps one frame runs.</summary>
+    public const int MaxFixedSteps = 8;
 
-    public T GetAsset<T>() where T : class =>
-        assets.TryGetValue(typeof(T), out var a) ? (T)a : throw new KeyNotFoundException($"No data asset {typeof(T).Name}");
-
-    public bool TryGetAsset<T>(out T asset) where T : class
-    {
-        asset = (assets.TryGetValue(typeof(T), out var a) ? a as T : null)!;
-        return asset != null;
-    }
+    /// <summary>The window or headless screen size, in pixels.</summary>
+    public Vector2 ScreenSize => new(Screen.width, Screen.height);
 
     // ----- the frame -----
 
@@ -116,135 +104,58 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < frames; i++) Frame(seconds);
     }
 
-    /// <summary>One frame. The host has sampled input into <see cref="Input"/> before the call.</summary>
+    /// <summary>One frame, in the order of docs/architecture.md. The host has sampled input into <see cref="Input"/> before the call.</summary>
     public void Frame(float realSeconds)
     {
+        // 1. the clock advances; interface pointer dispatch
         Time.Advance(realSeconds);
         Log.Frame = Time.frameCount;
         Ui.DispatchPointer();
 
-        // Fixed physics steps, in scaled time. A long hitch runs at most MaxFixedSteps and drops the rest,
-        // so that a slow frame cannot snowball into slower ones.
-        float step = Time.fixedDeltaTime;
-        if (step > 0)
-        {
-            fixedAccumulator += Time.deltaTime;
-            int steps = 0;
-            while (fixedAccumulator + 1e-6f >= step)
-            {
-                if (steps == MaxFixedSteps) { fixedAccumulator = 0; break; }
-                steps++;
-                fixedAccumulator -= step;
-                ForEach(fixedUpdaters, Moment.Fixed);
-                Physics.Step();
-                Scheduler.RunFixedStep();
-            }
-        }
+        // 2. fixed physics steps
+        RunFixedSteps();
 
-        // First-frame calls, then every-frame calls.
-        RunStarts();
-        ForEach(updaters, Moment.Update);
+        // 3. first-frame calls, then every-frame calls
+        components.RunStarts();
+        components.RunUpdates();
 
+        // 4. delayed calls that are due, then timed tasks that are due
         Scheduler.RunDue();
 
-        ForEach(lateUpdaters, Moment.Late);
+        // 5. late calls, animation, layout, audio, drawing
+        components.RunLateUpdates();
         Animation.Update();
         Layout.Update();
         Audio.Update();
         try { DrawHook?.Invoke(); }
         catch (Exception e) { Log.Error($"Drawing failed: {e}"); }
 
+        // 6. end-of-frame tasks, destroyed objects leave, a pending scene switch
         Scheduler.RunEndOfFrame();
-        FlushDestroyed();
+        destroyQueue.Flush();
         Scenes.EndOfFrame(realSeconds);
         Input.EndFrame();
     }
 
-    /// <summary>Most fixed steps one frame runs.</summary>
-    public const int MaxFixedSteps = 8;
-
-    // ----- objects -----
-
     /// <summary>
-    /// Destroys an object (and its children) at the end of the frame. Until then it stays where it is:
-    /// it keeps its parent, its components keep running this frame and searches still find it;
-    /// <see cref="GameObject.IsDestroyPending"/> tells it apart.
+    /// Fixed steps in scaled time. A long hitch runs at most <see cref="MaxFixedSteps"/> and drops the rest,
+    /// so that a slow frame cannot snowball into slower ones.
     /// </summary>
-    public void Destroy(GameObject? go)
+    private void RunFixedSteps()
     {
-        if (go == null || go.IsDestroyed || go.IsDestroyPending) return;
-        go.IsDestroyPending = true;
-        destroyQueue.Add(go);
-    }
-
-    /// <summary>Removes a component at the end of the frame (disabled and destroyed then).</summary>
-    public void Destroy(Component? c)
-    {
-        if (c == null || c.IsDestroyed || c.IsDestroyPending) return;
-        c.IsDestroyPending = true;
-        componentDestroyQueue.Add(c);
-    }
-
-    /// <summary>Removes a component now.</summary>
-    public void DestroyImmediate(Component c)
-    {
-        if (c.IsDestroyed) return;
-        c.DestroyNow();
-        c.gameObject.RemoveComponent(c);
-    }
-
-    public void DestroyImmediate(GameObject go)
-    {
-        if (go.IsDestroyed) return;
-        foreach (var child in go.transform.Children.ToArray()) DestroyImmediate(child.gameObject);
-        foreach (var c in go.Components.ToArray()) c.DestroyNow();
-        go.IsDestroyed = true;
-        go.MarkInactiveForTeardown();
-        if (go.transform.parent == null) go.scene.RemoveRoot(go);
-        go.transform.DetachFromParentForDestroy();
-    }
-
-    public void DontDestroyOnLoad(GameObject go) => Scenes.DontDestroyOnLoad(go);
-
-    // ----- searches over the current scene and the kept objects -----
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
-        Scenes.activeScene.FindObjectOfType<T>(includeInactive) ?? Scenes.persistentScene.FindObjectOfType<T>(includeInactive);
-
-    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
-    {
-        var list = Scenes.activeScene.FindObjectsOfType<T>(includeInactive);
-        list.AddRange(Scenes.persistentScene.FindObjectsOfType<T>(includeInactive));
-        return list;
-    }
-
-    public GameObject? FindWithTag(string tag) => FindWithTag(tag, false);
-
-    public GameObject? FindWithTag(string tag, bool includeInactive) =>
-        Scenes.activeScene.FindWithTag(tag, includeInactive) ?? Scenes.persistentScene.FindWithTag(tag, includeInactive);
-
-    public List<GameObject> FindGameObjectsWithTag(string tag) => FindGameObjectsWithTag(tag, false);
-
-    public List<GameObject> FindGameObjectsWithTag(string tag, bool includeInactive)
-    {
-        var list = Scenes.activeScene.FindGameObjectsWithTag(tag, includeInactive);
-        list.AddRange(Scenes.persistentScene.FindGameObjectsWithTag(tag, includeInactive));
-        return list;
-    }
-
-    public GameObject? Find(string name) => Find(name, false);
-
-    public GameObject? Find(string name, bool includeInactive) =>
-        Scenes.activeScene.Find(name, includeInactive) ?? Scenes.persistentScene.Find(name, includeInactive);
-
-    public void OpenUrl(string url)
-    {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        float step = Time.fixedDeltaTime;
+        if (step <= 0) return;
+        fixedAccumulator += Time.deltaTime;
+        int steps = 0;
+        while (fixedAccumulator + 1e-6f >= step)
         {
-            Log.Error($"Refusing to open link that is not http or https: {url}");
-            return;
+            if (steps == MaxFixedSteps) { fixedAccumulator = 0; break; }
+            steps++;
+            fixedAccumulator -= step;
+            components.RunFixedUpdates();
+            Physics.Step();
+            Scheduler.RunFixedStep();
         }
-        if (OpenUrlHook == null) Log.Info($"Open link: {uri.AbsoluteUri}");
-        else OpenUrlHook(uri.AbsoluteUri);
     }
 
     /// <summary>Asks the host to end the program after this frame.</summary>
@@ -255,7 +166,7 @@ public sealed class Runtime : IDisposable
     {
         if (quitting) return;
         quitting = true;
-        ForEach(live, Moment.Quit);
+        components.RunQuit();
         Prefs.Save();
         Audio.Dispose();
     }
@@ -267,130 +178,44 @@ public sealed class Runtime : IDisposable
         Log.CloseFile();
     }
 
-    internal void Register(Component c)
-    {
-        live.Add(c);
-        var m = MomentsOf(c.GetType());
-        if ((m & Moments.Update) != 0) updaters.Add(c);
-        if ((m & Moments.Late) != 0) lateUpdaters.Add(c);
-        if ((m & Moments.Fixed) != 0) fixedUpdaters.Add(c);
-        if (!c.HasStarted && !c.StartQueued)
-        {
-            c.StartQueued = true;
-            startQueue.Add(c);
-        }
-    }
+    internal void Register(Component c) => components.Register(c);
 
-    internal void Unregister(Component c)
-    {
-        live.Remove(c);
-        var m = MomentsOf(c.GetType());
-        if ((m & Moments.Update) != 0) updaters.Remove(c);
-        if ((m & Moments.Late) != 0) lateUpdaters.Remove(c);
-        if ((m & Moments.Fixed) != 0) fixedUpdaters.Remove(c);
-    }
+    internal void Unregister(Component c) => components.Unregister(c);
 
-    private Moments MomentsOf(Type type)
-    {
-        if (momentsOfType.TryGetValue(type, out var m)) return m;
-        m = Moments.None;
-        if (Overrides(type, "Update")) m |= Moments.Update;
-        if (Overrides(type, "LateUpdate")) m |= Moments.Late;
-        if (Overrides(type, "FixedUpdate")) m |= Moments.Fixed;
-        momentsOfType[type] = m;
-        return m;
-    }
+    // ----- shorthands kept for the game's components; the work is done by the classes named -----
+    public T AddAsset<T>(T asset) where T : class => Assets.Add(asset);
 
-    private static bool Overrides(Type type, string moment)
-    {
-        try
-        {
-            var method = type.GetMethod(moment, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
-            return method == null || method.DeclaringType != typeof(Component);
-        }
-        catch (System.Reflection.AmbiguousMatchException)
-        {
-            return true; // when in doubt, walk it
-        }
-    }
+    public T GetAsset<T>() where T : class => Assets.Get<T>();
 
-    private void RunStarts()
-    {
-        if (startQueue.Count == 0) return;
-        // Swap the lists: components that go live during these calls start on the next frame.
-        var batch = startQueue;
-        startQueue = startBatch;
-        startBatch = batch;
-        for (int i = 0; i < batch.Count; i++)
-        {
-            var c = batch[i];
-            c.StartQueued = false;
-            if (c.IsDestroyed || c.HasStarted) continue;
-            if (!c.isActiveAndEnabled)
-            {
-                continue; // queued again when it goes live
-            }
-            c.RunStart();
-        }
-        batch.Clear();
-    }
+    public bool TryGetAsset<T>(out T asset) where T : class => Assets.TryGet(out asset);
 
-    private void ForEach(List<Component> list, Moment moment)
-    {
-        int n = list.Count;
-        if (n == 0) return;
-        // Copied first: components that go live during the walk start on the next frame.
-        if (frameBuffer.Length < n) frameBuffer = new Component[Math.Max(n, frameBuffer.Length * 2)];
-        list.CopyTo(frameBuffer);
-        for (int i = 0; i < n; i++)
-        {
-            var c = frameBuffer[i];
-            frameBuffer[i] = null!;
-            if (!c.isActiveAndEnabled || !c.HasStarted) continue;
-            try
-            {
-                switch (moment)
-                {
-                    case Moment.Update: c.Update(); break;
-                    case Moment.Late: c.LateUpdate(); break;
-                    case Moment.Fixed: c.FixedUpdate(); break;
-                    case Moment.Quit: c.OnApplicationQuit(); break;
-                }
-            }
-            catch (Exception e) { Log.Error($"{c.GetType().Name} on {c.gameObject.name}: {e}"); }
-        }
-    }
+    /// <inheritdoc cref="DestroyQueue.Destroy(GameObject?)"/>
+    public void Destroy(GameObject? go) => destroyQueue.Destroy(go);
 
-    private enum Moment { Update, Late, Fixed, Quit }
+    /// <inheritdoc cref="DestroyQueue.Destroy(Component?)"/>
+    public void Destroy(Component? c) => destroyQueue.Destroy(c);
 
-    [Flags]
-    private enum Moments { None = 0, Update = 1, Late = 2, Fixed = 4 }
+    public void DestroyImmediate(Component c) => DestroyQueue.DestroyImmediate(c);
 
-    private void FlushDestroyed()
-    {
-        // Destroy calls made while flushing (from OnDisable or OnDestroy) are flushed in the same pass.
-        while (componentDestroyQueue.Count > 0 || destroyQueue.Count > 0)
-        {
-            if (componentDestroyQueue.Count > 0)
-            {
-                var cb = componentDestroyQueue;
-                componentDestroyQueue = componentDestroyBatch;
-                componentDestroyBatch = cb;
-                for (int i = 0; i < cb.Count; i++)
-                    if (!cb[i].IsDestroyed) DestroyImmediate(cb[i]);
-                cb.Clear();
-            }
-            if (destroyQueue.Count > 0)
-            {
-                var gb = destroyQueue;
-                destroyQueue = destroyBatch;
-                destroyBatch = gb;
-                for (int i = 0; i < gb.Count; i++) DestroyImmediate(gb[i]);
-                gb.Clear();
-            }
-        }
-    }
+    public void DestroyImmediate(GameObject go) => DestroyQueue.DestroyImmediate(go);
 
-    /// <summary>The window or headless screen size, in pixels.</summary>
-    public Vector2 ScreenSize => new(Screen.width, Screen.height);
+    public void DontDestroyOnLoad(GameObject go) => Scenes.DontDestroyOnLoad(go);
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Scenes.FindObjectOfType<T>(includeInactive);
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => Scenes.FindObjectsOfType<T>(includeInactive);
+
+    public GameObject? FindWithTag(string tag) => Scenes.FindWithTag(tag);
+
+    public GameObject? FindWithTag(string tag, bool includeInactive) => Scenes.FindWithTag(tag, includeInactive);
+
+    public List<GameObject> FindGameObjectsWithTag(string tag) => Scenes.FindGameObjectsWithTag(tag);
+
+    public List<GameObject> FindGameObjectsWithTag(string tag, bool includeInactive) => Scenes.FindGameObjectsWithTag(tag, includeInactive);
+
+    public GameObject? Find(string name) => Scenes.Find(name);
+
+    public GameObject? Find(string name, bool includeInactive) => Scenes.Find(name, includeInactive);
+
+    public void OpenUrl(string url) => Links.Open(url);
 }

@@ -15,7 +15,7 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> bodies = new();
     private List<(Collider a, Collider b)> touching = new();
     private List<(Collider a, Collider b)> nextTouching = new();
-    private Rigidbody[] bodyBuffer = new Rigidbody[16];
+    private readonly Snapshot<Rigidbody> bodySnapshot = new(16);
     private long nextId;
 
     internal PhysicsWorld(Runtime runtime) => this.runtime = runtime;
@@ -73,15 +73,12 @@ public sealed class PhysicsWorld
     internal void Step()
     {
         float dt = runtime.Time.fixedDeltaTime;
-        int n = bodies.Count;
-        if (n > 0)
+        if (bodies.Count > 0)
         {
-            if (bodyBuffer.Length < n) bodyBuffer = new Rigidbody[Math.Max(n, bodyBuffer.Length * 2)];
-            bodies.CopyTo(bodyBuffer);
+            int n = bodySnapshot.Copy(bodies);
             for (int i = 0; i < n; i++)
             {
-                var b = bodyBuffer[i];
-                bodyBuffer[i] = null!;
+                var b = bodySnapshot.Take(i);
                 if (b.isActiveAndEnabled) b.Integrate(dt, gravity);
             }
         }

@@ -76,6 +76,30 @@ public sealed class SceneManager
         go.RefreshActivation();
     }
 
+    // ----- searches over the current scene, then the kept objects -----
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        activeScene.FindObjectOfType<T>(includeInactive) ?? persistentScene.FindObjectOfType<T>(includeInactive);
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = activeScene.FindObjectsOfType<T>(includeInactive);
+        list.AddRange(persistentScene.FindObjectsOfType<T>(includeInactive));
+        return list;
+    }
+
+    public GameObject? FindWithTag(string tag, bool includeInactive = false) =>
+        activeScene.FindWithTag(tag, includeInactive) ?? persistentScene.FindWithTag(tag, includeInactive);
+
+    public List<GameObject> FindGameObjectsWithTag(string tag, bool includeInactive = false)
+    {
+        var list = activeScene.FindGameObjectsWithTag(tag, includeInactive);
+        list.AddRange(persistentScene.FindGameObjectsWithTag(tag, includeInactive));
+        return list;
+    }
+
+    public GameObject? Find(string name, bool includeInactive = false) =>
+        activeScene.Find(name, includeInactive) ?? persistentScene.Find(name, includeInactive);
+
     /// <summary>Background loads advance; a finished one or an immediate load switches the scene.</summary>
     internal void EndOfFrame(float realDelta)
     {

@@ -3,25 +3,31 @@ using System.Collections;
 namespace Wrenlo.Engine;
 
 /// <summary>
-/// Steps timed tasks and delayed calls for one runtime. Lists are copied before they are walked, so
-/// what is added during a pass starts on the next one.
+/// Steps timed tasks and delayed calls against one clock: waits in scaled seconds, in real seconds, for
+/// the next frame, the end of the frame or the next fixed step. Lists are copied before they are walked,
+/// so what is added during a pass starts on the next one. Failures go to the log.
 /// </summary>
 public sealed class Scheduler
 {
     // Frame times add up in floating point; a wait due "now" must not slip a frame for rounding.
     private const double Epsilon = 1e-6;
 
-    private readonly Runtime runtime;
+    private readonly GameTime clock;
+    private readonly Log log;
     private readonly List<TimedTask> tasks = new();
     private readonly List<DelayedCall> calls = new();
-    private TimedTask[] taskBuffer = new TimedTask[64];
-    private DelayedCall[] callBuffer = new DelayedCall[16];
+    private readonly Snapshot<TimedTask> taskSnapshot = new(64);
+    private readonly Snapshot<DelayedCall> callSnapshot = new(16);
     // Set when a task starts waiting for the end of the frame or a fixed step: such a pass runs every
     // waiting task, so a pass with the flag clear has nothing to do and is skipped.
     private bool endOfFrameWaiting;
     private bool fixedStepWaiting;
 
-    internal Scheduler(Runtime runtime) => this.runtime = runtime;
+    public Scheduler(GameTime clock, Log log)
+    {
+        this.clock = clock;
+        this.log = log;
+    }
 
     public int RunningTaskCount => tasks.Count;
 
@@ -54,7 +60,7 @@ public sealed class Scheduler
 
     internal void AddCall(Component owner, string name, Action action, float delay, float repeat)
     {
-        calls.Add(new DelayedCall(owner, name, action, runtime.Time.time + Math.Max(0, delay), repeat));
+        calls.Add(new DelayedCall(owner, name, action, clock.time + Math.Max(0, delay), repeat));
     }
 
     internal void CancelCalls(Component owner, string? name)
@@ -100,15 +106,12 @@ public sealed class Scheduler
 
     private void RunCalls()
     {
-        int n = calls.Count;
-        if (n == 0) return;
-        if (callBuffer.Length < n) callBuffer = new DelayedCall[Math.Max(n, callBuffer.Length * 2)];
-        calls.CopyTo(callBuffer);
-        double now = runtime.Time.time;
+        if (calls.Count == 0) return;
+        int n = callSnapshot.Copy(calls);
+        double now = clock.time;
         for (int i = 0; i < n; i++)
         {
-            var c = callBuffer[i];
-            callBuffer[i] = null!;
+            var c = callSnapshot.Take(i);
             int guard = 0;
             while (!c.Cancelled && now + Epsilon >= c.DueAt && guard++ < 10_000)
             {
@@ -116,7 +119,7 @@ public sealed class Scheduler
                 else { c.Cancelled = true; calls.Remove(c); }
                 if (c.Owner.IsDestroyed) { c.Cancelled = true; calls.Remove(c); break; }
                 try { c.Action(); }
-                catch (Exception e) { runtime.Log.Error($"{c.Owner.GetType().Name}.{c.Name}: {e}"); }
+                catch (Exception e) { log.Error($"{c.Owner.GetType().Name}.{c.Name}: {e}"); }
                 if (c.Repeat <= 0) break;
             }
         }
@@ -124,21 +127,18 @@ public sealed class Scheduler
 
     private void RunTasks(TimedTask.WaitKind phase)
     {
-        int n = tasks.Count;
-        if (n == 0) return;
-        if (taskBuffer.Length < n) taskBuffer = new TimedTask[Math.Max(n, taskBuffer.Length * 2)];
-        tasks.CopyTo(taskBuffer);
+        if (tasks.Count == 0) return;
+        int n = taskSnapshot.Copy(tasks);
         for (int i = 0; i < n; i++)
         {
-            var t = taskBuffer[i];
-            taskBuffer[i] = null!;
+            var t = taskSnapshot.Take(i);
             if (t.IsRunning && IsDue(t, phase)) Advance(t);
         }
     }
 
     private bool IsDue(TimedTask t, TimedTask.WaitKind phase)
     {
-        var time = runtime.Time;
+        var time = clock;
         if (phase == TimedTask.WaitKind.EndOfFrame) return t.Kind == TimedTask.WaitKind.EndOfFrame;
         if (phase == TimedTask.WaitKind.FixedStep) return t.Kind == TimedTask.WaitKind.FixedStep;
         // Anything yielded during this frame waits for the next frame at least.
@@ -150,7 +150,7 @@ public sealed class Scheduler
             case TimedTask.WaitKind.Real: return t.YieldFrame < time.frameCount && time.unscaledTime + Epsilon >= t.ResumeAt;
             case TimedTask.WaitKind.Until:
                 try { return ((WaitUntil)t.Waiting!).condition(); }
-                catch (Exception e) { runtime.Log.Error($"Wait condition failed in a task of {t.Owner.GetType().Name}: {e}"); Stop(t); return false; }
+                catch (Exception e) { log.Error($"Wait condition failed in a task of {t.Owner.GetType().Name}: {e}"); Stop(t); return false; }
             case TimedTask.WaitKind.Async: return ((IAsyncOperation)t.Waiting!).isDone;
             case TimedTask.WaitKind.Task: return !((TimedTask)t.Waiting!).IsRunning;
             default: return false;
@@ -167,7 +167,7 @@ public sealed class Scheduler
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                runtime.Log.Error($"Task of {task.Owner.GetType().Name} on {SafeName(task.Owner)} failed: {e}");
+                log.Error($"Task of {task.Owner.GetType().Name} on {SafeName(task.Owner)} failed: {e}");
                 Stop(task);
                 return;
             }
@@ -190,7 +190,7 @@ public sealed class Scheduler
 
     private void SetWait(TimedTask task, object? yielded)
     {
-        var time = runtime.Time;
+        var time = clock;
         task.YieldFrame = time.frameCount;
         task.Waiting = yielded;
         switch (yielded)
