@@ -38,7 +38,7 @@ public sealed class GameContent
         }).ToList();
         GameRecords.Create(rt, data);
         rt.Scenes.Register(SceneNames.Boot, LoaderSceneBuilder.BuildBoot);
-        rt.Scenes.Register(SceneNames.Menu, FirstScreenBuilder.Build);
+        rt.Scenes.Register(SceneNames.Menu, MenuSceneBuilder.Build);
         rt.Scenes.Register(SceneNames.GamePlay, GamePlaySceneBuilder.Build);
         rt.Scenes.Register(SceneNames.LoadingReset, LoaderSceneBuilder.BuildReset);
         return content;

@@ -26,6 +26,10 @@ public sealed class InputSampler
         (KeyboardKey.F12, Key.F12, false),
         (KeyboardKey.P, Key.P, false),
         (KeyboardKey.R, Key.R, false),
+        (KeyboardKey.A, Key.A, false),
+        (KeyboardKey.C, Key.C, false),
+        (KeyboardKey.V, Key.V, false),
+        (KeyboardKey.X, Key.X, false),
     };
 
     private readonly char[] typed = new char[64];
@@ -34,6 +38,9 @@ public sealed class InputSampler
     /// <summary>Samples pointer, wheel, typed characters and keys. Pointer positions are scaled to render pixels.</summary>
     public void Sample(InputState input, Vector2 pixelScale)
     {
+        // The system clipboard is reachable once the window is open.
+        input.clipboardReader ??= static () => Rl.GetClipboardText_();
+        input.clipboardWriter ??= static text => Rl.SetClipboardText(text);
         var mouse = Rl.GetMousePosition() * pixelScale;
         bool down = Rl.IsMouseButtonDown(MouseButton.Left);
         if (releasePending)
@@ -72,6 +79,8 @@ public sealed class InputSampler
         // Only a frame with typing makes a string.
         if (count > 0) input.typedText = new string(typed, 0, count);
 
+        input.control = Rl.IsKeyDown(KeyboardKey.LeftControl) || Rl.IsKeyDown(KeyboardKey.RightControl);
+        input.shift = Rl.IsKeyDown(KeyboardKey.LeftShift) || Rl.IsKeyDown(KeyboardKey.RightShift);
         foreach (var (raylibKey, key, repeats) in Keys)
         {
             if (Rl.IsKeyPressed(raylibKey) || (repeats && Rl.IsKeyPressedRepeat(raylibKey))) input.PressKey(key);

@@ -18,8 +18,9 @@ public sealed unsafe class FontFace : IDisposable
     private readonly int count;
     private readonly int baseSize;
 
-    private FontFace(string path, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, int baseSize)
+    private FontFace(string path, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, int baseSize, HashSet<int> present)
     {
+        Present = present;
         Path = path;
         this.glyphs = glyphs;
         this.recs = recs;
@@ -29,6 +30,9 @@ public sealed unsafe class FontFace : IDisposable
     }
 
     public string Path { get; }
+
+    /// <summary>The codepoints the file really has a glyph for (the rest rasterise as nothing).</summary>
+    public IReadOnlySet<int> Present { get; }
 
     /// <summary>Reads and rasterises a TTF/OTF file; null (with a warning) when it cannot.</summary>
     public static FontFace? Rasterise(string path, int baseSize, int[] codepoints, Log? log)
@@ -54,6 +58,12 @@ public sealed unsafe class FontFace : IDisposable
             log?.Warning($"Font {path} could not be loaded; using the built-in font.");
             return null;
         }
+        var present = new HashSet<int>();
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            int cp = codepoints[i];
+            if ((glyphs[i].Image.Data != null && glyphs[i].Image.Width > 0) || cp == ' ' || cp == 0xA0) present.Add(cp);
+        }
         Rectangle* recs = null;
         var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, Padding, 0);
         if (atlas.Data == null || recs == null)
@@ -65,7 +75,7 @@ public sealed unsafe class FontFace : IDisposable
         }
         // Mipmaps keep small text smooth when the large atlas is drawn at a fraction of its size.
         RL.ImageMipmaps(&atlas);
-        return new FontFace(path, glyphs, recs, atlas, codepoints.Length, baseSize);
+        return new FontFace(path, glyphs, recs, atlas, codepoints.Length, baseSize, present);
     }
 
     /// <summary>Makes the Raylib font (needs the window's context). The face hands its glyphs over and is spent.</summary>

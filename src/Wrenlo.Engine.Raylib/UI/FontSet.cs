@@ -13,6 +13,11 @@ public sealed class FontSet : IDisposable
 {
     private readonly bool ownsRegular;
     private readonly bool ownsBold;
+    private readonly IReadOnlySet<int>? regularGlyphs;
+    private readonly IReadOnlySet<int>? boldGlyphs;
+
+    /// <summary>Drawn for a character the face has no glyph for.</summary>
+    public const int Replacement = 0xFFFD;
 
     /// <summary>Finds, rasterises and uploads the faces at once (on the window's thread).</summary>
     public FontSet(Log? log = null, int baseSize = DefaultBaseSize)
@@ -23,6 +28,8 @@ public sealed class FontSet : IDisposable
     /// <summary>Uploads faces made ready by <see cref="Prepare"/>; needs the window's context.</summary>
     public FontSet((FontFace? regular, FontFace? bold) faces, Log? log = null)
     {
+        regularGlyphs = faces.regular?.Present;
+        boldGlyphs = faces.bold?.Present ?? regularGlyphs;
         (Regular, ownsRegular) = Upload(faces.regular, log);
         (Bold, ownsBold) = Upload(faces.bold, log);
         if (!ownsBold && ownsRegular) Bold = Regular; // no bold file: regular is closer than the pixel font
@@ -37,11 +44,10 @@ public sealed class FontSet : IDisposable
     /// </summary>
     public static (FontFace? regular, FontFace? bold) Prepare(Log? log = null, int baseSize = DefaultBaseSize)
     {
-        var codepoints = Codepoints();
         var regularPath = Task.Run(() => Match("sans", log));
         var boldPath = Task.Run(() => Match("sans:bold", log));
-        var regular = Task.Run(() => regularPath.Result is string p ? FontFace.Rasterise(p, baseSize, codepoints, log) : null);
-        var bold = boldPath.Result is string b ? FontFace.Rasterise(b, baseSize, codepoints, log) : null;
+        var regular = Task.Run(() => regularPath.Result is string p ? FontFace.Rasterise(p, baseSize, Codepoints(allScripts: true), log) : null);
+        var bold = boldPath.Result is string b ? FontFace.Rasterise(b, baseSize, Codepoints(allScripts: false), log) : null;
         return (regular.Result, bold);
     }
 
@@ -56,6 +62,17 @@ public sealed class FontSet : IDisposable
     public float SpacingFactor => IsFallback ? 0.1f : 0f;
 
     public Font Get(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>True when the face draws this codepoint (the built-in font: printable ASCII only).</summary>
+    public bool Has(int codepoint, bool bold)
+    {
+        var set = bold ? boldGlyphs : regularGlyphs;
+        if (set == null || IsFallback) return codepoint is >= 32 and < 127;
+        return set.Contains(codepoint);
+    }
+
+    /// <summary>What a missing glyph is drawn as: the replacement mark, or a question mark where even that is missing.</summary>
+    public int ReplacementFor(bool bold) => Has(Replacement, bold) ? Replacement : '?';
 
     public void Dispose()
     {
@@ -110,16 +127,31 @@ public sealed class FontSet : IDisposable
         }
     }
 
-    private static int[] Codepoints()
+    /// <summary>
+    /// Printable ASCII, Latin-1 and Latin Extended-A, the punctuation and symbols the menus use; with
+    /// <paramref name="allScripts"/> also the other scripts DejaVu covers that players type names in (the
+    /// regular face only: names are shown in it, and the bold atlas stays small).
+    /// </summary>
+    private static int[] Codepoints(bool allScripts)
     {
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 383; c++) list.Add(c); // Latin-1 (with ×) and Latin Extended-A
-        list.AddRange(new[]
-        {
-            0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC,
-            0x2190, 0x2191, 0x2192, 0x2193, 0x25B6, 0x25C0, 0x2605, 0x2606, 0x2713, 0x2717,
-        });
+        // The scripts DejaVu covers that players type names in: Latin, Greek, Cyrillic, Armenian,
+        // Hebrew, Arabic, Georgian, with the combining marks, punctuation and the symbols the menus use.
+        (int from, int to)[] ranges = allScripts ?
+        [
+            (0x00A0, 0x036F), (0x0370, 0x03FF), (0x0400, 0x04FF), (0x0531, 0x058A), (0x05B0, 0x05F4),
+            (0x0600, 0x06FF), (0x10A0, 0x10FF), (0x1E00, 0x1EFF), (0x2010, 0x205E), (0x20A0, 0x20BF),
+            (0x2190, 0x2199), (0x25A0, 0x25CF), (0x2605, 0x2606), (0x2713, 0x2717),
+        ]
+        :
+        [
+            (0x00A0, 0x017F), (0x2010, 0x2027), (0x20AC, 0x20AC), (0x2190, 0x2193), (0x25B6, 0x25C0),
+            (0x2605, 0x2606), (0x2713, 0x2717),
+        ];
+        foreach (var (from, to) in ranges)
+            for (int c = from; c <= to; c++) list.Add(c);
+        list.Add(Replacement);
         return list.ToArray();
     }
 }

@@ -15,9 +15,9 @@ internal sealed class TextLayout
     private readonly List<float> widths = new();
     private byte[] scratch = new byte[64];
 
-    public TextLayout(UIText owner) => Owner = owner;
+    public TextLayout(UIText? owner) => Owner = owner;
 
-    public UIText Owner { get; }
+    public UIText? Owner { get; }
 
     public int Count { get; private set; }
 
@@ -29,22 +29,57 @@ internal sealed class TextLayout
     private string? text;
     private float size;
     private float maxWidth;
+    private float maxHeight;
     private bool bold;
     private uint fontId;
+    private int flags;
 
-    public bool Matches(string t, float px, float width, bool isBold, uint font) =>
-        string.Equals(t, text, StringComparison.Ordinal) && px == size && width == maxWidth && isBold == bold && font == fontId;
+    /// <summary>The size in pixels the lines were built at (smaller than asked when the text shrank to fit).</summary>
+    public float Px { get; private set; }
 
-    public void Build(string t, float px, float width, bool isBold, Font font, float spacing)
+    public bool Matches(string t, float px, float width, float height, bool isBold, uint font, int options) =>
+        string.Equals(t, text, StringComparison.Ordinal) && px == size && width == maxWidth && height == maxHeight
+        && isBold == bold && font == fontId && options == flags;
+
+    public const int WrapLines = 1;
+    public const int Shrink = 2;
+
+    /// <summary>
+    /// Breaks the text into lines; with <see cref="Shrink"/> the size steps down (not below
+    /// <paramref name="minPx"/>) until every line fits the width and the lines fit the height.
+    /// Characters the face cannot draw become its replacement mark.
+    /// </summary>
+    public void Build(string t, float px, float width, float height, bool isBold, FontSet fonts, int options, float minPx, float lineSpacing)
     {
         text = t;
         size = px;
         maxWidth = width;
+        maxHeight = height;
         bold = isBold;
+        var font = fonts.Get(isBold);
         fontId = font.Texture.Id;
+        flags = options;
+        string shown = Drawable(t, fonts, isBold);
+        float spacingFactor = fonts.SpacingFactor;
+        float at = px;
+        while (true)
+        {
+            Lay(shown, at, (options & WrapLines) != 0 ? width : 0, font, at * spacingFactor);
+            Px = at;
+            if ((options & Shrink) == 0 || at <= minPx) break;
+            float blockH = Count * at * lineSpacing - at * (lineSpacing - 1);
+            float widest = 0;
+            for (int i = 0; i < Count; i++) widest = MathF.Max(widest, widths[i]);
+            if (widest <= width + 0.5f && (height <= 0 || blockH <= height + 0.5f)) break;
+            at = MathF.Max(minPx, MathF.Floor(at * 0.92f));
+        }
+    }
+
+    private void Lay(string shown, float px, float width, Font font, float spacing)
+    {
         Count = 0;
         widths.Clear();
-        var all = t.Contains('\r') ? t.Replace("\r", "").AsSpan() : t.AsSpan();
+        var all = shown.AsSpan();
         while (true)
         {
             int end = all.IndexOf('\n');
@@ -53,6 +88,39 @@ internal sealed class TextLayout
             if (end < 0) break;
             all = all[(end + 1)..];
         }
+    }
+
+    /// <summary>The text with carriage returns dropped and every character the face lacks replaced.</summary>
+    private static string Drawable(string t, FontSet fonts, bool isBold)
+    {
+        bool clean = true;
+        foreach (var r in t.EnumerateRunes())
+        {
+            if (r.Value == '\n') continue;
+            if (r.Value == '\r' || !fonts.Has(r.Value, isBold)) { clean = false; break; }
+        }
+        if (clean) return t;
+        var sb = new StringBuilder(t.Length);
+        string replacement = char.ConvertFromUtf32(fonts.ReplacementFor(isBold));
+        foreach (var r in t.EnumerateRunes())
+        {
+            if (r.Value == '\r') continue;
+            if (r.Value == '\n' || fonts.Has(r.Value, isBold)) sb.Append(r.ToString());
+            else sb.Append(replacement);
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>The width in pixels of one line at a size, missing glyphs counted as the replacement mark.</summary>
+    public float MeasureLine(ReadOnlySpan<char> line, float px, FontSet fonts, bool isBold)
+    {
+        var font = fonts.Get(isBold);
+        foreach (var r in line.EnumerateRunes())
+        {
+            if (!fonts.Has(r.Value, isBold))
+                return Measure(font, Drawable(line.ToString(), fonts, isBold), px, px * fonts.SpacingFactor);
+        }
+        return Measure(font, line, px, px * fonts.SpacingFactor);
     }
 
     /// <summary>Breaks one paragraph at spaces so each line fits; a single word wider than the box keeps its own line.</summary>

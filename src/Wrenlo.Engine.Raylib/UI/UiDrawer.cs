@@ -14,14 +14,20 @@ namespace Wrenlo.Engine.Raylib;
 /// Call inside BeginDrawing/EndDrawing after the 3D pass. Allocates nothing per frame once texts
 /// are measured and pictures uploaded.
 /// </summary>
-public sealed class UiDrawer : IDisposable
+public sealed class UiDrawer : IDisposable, ITextMeasurer
 {
     private readonly FontSet fonts;
     private readonly Dictionary<Sprite, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
     private bool scissorOn;
     private ERect scissor;
 
+    private readonly TextLayout measuring = new(null);
+
     public UiDrawer(FontSet fonts) => this.fonts = fonts;
+
+    /// <inheritdoc/>
+    public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold) =>
+        text.IsEmpty ? 0 : measuring.MeasureLine(text, MathF.Max(1f, fontSize), fonts, bold);
 
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.18f;
@@ -31,6 +37,7 @@ public sealed class UiDrawer : IDisposable
 
     public void Draw(Runtime rt)
     {
+        rt.Ui.textMeasurer ??= this;
         Recorder?.SetFonts(fonts.IsFallback, fonts.Regular.BaseSize, fonts.Bold.Texture.Id == fonts.Regular.Texture.Id);
         var order = rt.Layout.DrawOrder;
         for (int i = 0; i < order.Count; i++)
@@ -51,6 +58,7 @@ public sealed class UiDrawer : IDisposable
                     case UIImage img: DrawImage(rt, e, img, scale); break;
                     case UIText text: DrawText(e, text, scale); break;
                     case UISlider slider: DrawSlider(e, slider); break;
+                    case UIInputField field: DrawField(field, scale); break;
                 }
             }
         }
@@ -166,7 +174,6 @@ public sealed class UiDrawer : IDisposable
         var r = e.ScreenRect;
         float px = MathF.Max(1f, MathF.Round(t.fontSize * scale));
         var font = fonts.Get(t.bold);
-        float spacing = px * fonts.SpacingFactor;
 
         if (t.DrawCache is not TextLayout layout || layout.Owner != t)
         {
@@ -174,8 +181,15 @@ public sealed class UiDrawer : IDisposable
             t.DrawCache = layout;
         }
         float width = MathF.Round(r.width);
-        if (!layout.Matches(str, px, width, t.bold, font.Texture.Id))
-            layout.Build(str, px, width, t.bold, font, spacing);
+        float height = MathF.Round(r.height);
+        int options = (t.wrap ? TextLayout.WrapLines : 0) | (t.shrinkToFit ? TextLayout.Shrink : 0);
+        if (!layout.Matches(str, px, width, height, t.bold, font.Texture.Id, options))
+        {
+            layout.Build(str, px, width, height, t.bold, fonts, options, MathF.Max(1f, MathF.Round(t.minFontSize * scale)), LineSpacing);
+            t.renderedFontSize = layout.Px / scale;
+        }
+        px = layout.Px;
+        float spacing = px * fonts.SpacingFactor;
 
         int col = (int)t.alignment % 3;
         int row = (int)t.alignment / 3;
@@ -192,6 +206,34 @@ public sealed class UiDrawer : IDisposable
                 RL.DrawTextEx(font, (sbyte*)p, at, px, spacing, tint);
             Recorder?.AddText(bytes, t.bold, at, px, spacing, tint);
             y += lineH;
+        }
+    }
+
+    /// <summary>The selection behind the field's text and the blinking caret.</summary>
+    private void DrawField(UIInputField field, float scale)
+    {
+        if (!field.isFocused || field.textComponent is not { } text) return;
+        var tr = text.GetComponent<RectTransform>();
+        if (tr == null || !tr.IsLaidOut) return;
+        var r = tr.ScreenRect;
+        float start = r.x + field.TextStart(tr) * scale;
+        float size = (text.renderedFontSize > 0 ? text.renderedFontSize : text.fontSize) * scale;
+        float top = r.y + (r.height - size * 1.15f) * 0.5f;
+        float h = size * 1.15f;
+        if (field.HasSelection)
+        {
+            float x0 = start + field.Width(0, field.selectionStart) * scale;
+            float x1 = start + field.Width(0, field.selectionEnd) * scale;
+            var sel = new Rectangle(x0, top, x1 - x0, h);
+            RL.DrawRectangleRec(sel, ToRaylib(field.selectionColor));
+            Recorder?.AddRect(sel, ToRaylib(field.selectionColor));
+        }
+        if (field.CaretVisible)
+        {
+            float x = start + field.Width(0, field.caretPosition) * scale;
+            var caret = new Rectangle(MathF.Round(x), top, MathF.Max(1f, field.caretWidth * scale), h);
+            RL.DrawRectangleRec(caret, ToRaylib(field.caretColor));
+            Recorder?.AddRect(caret, ToRaylib(field.caretColor));
         }
     }
 

@@ -59,6 +59,17 @@ public sealed class UIScrollView : Component, IBeginDragHandler, IDragHandler, I
 
     public void OnEndDrag(PointerEventData eventData) { }
 
+    /// <summary>Moves the content by a wheel turn: positive shows what lies above (or to the left).</summary>
+    public void Scroll(float referenceUnits)
+    {
+        if (content == null || !Ready(out var view, out _)) return;
+        var c = content.CanvasRect;
+        var move = vertical
+            ? new Vector2(0, ClampMove(referenceUnits, c.yMin, c.height, view.yMin, view.height))
+            : horizontal ? new Vector2(ClampMove(referenceUnits, c.xMin, c.width, view.xMin, view.width), 0) : Vector2.Zero;
+        Move(move);
+    }
+
     private static float ClampMove(float move, float cMin, float cLen, float vMin, float vLen)
     {
         float range = MathF.Max(0, cLen - vLen);

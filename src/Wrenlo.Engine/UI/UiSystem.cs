@@ -26,6 +26,25 @@ public sealed class UiSystem
     /// <summary>Pixels the pointer must move while held before a drag begins.</summary>
     public float dragThreshold { get; set; } = 8f;
 
+    /// <summary>The input field that receives typed text, or null.</summary>
+    public UIInputField? focusedField { get; private set; }
+
+    /// <summary>Measures text in the interface's font; set by the drawing backend (headless: an estimate).</summary>
+    public ITextMeasurer? textMeasurer { get; set; }
+
+    /// <summary>Reference units the content of a scroll view moves per wheel step.</summary>
+    public float wheelStep { get; set; } = 90f;
+
+    /// <summary>Gives the keyboard to a field (null: to none).</summary>
+    public void Focus(UIInputField? field)
+    {
+        if (field == focusedField) return;
+        var old = focusedField;
+        focusedField = field;
+        if (old != null && !old.IsDestroyed) old.SetFocused(false);
+        if (field != null && !field.IsDestroyed) field.SetFocused(true);
+    }
+
     /// <summary>The pointer as of the last dispatch.</summary>
     public PointerEventData pointer => data;
 
@@ -59,10 +78,18 @@ public sealed class UiSystem
 
         SetHover(FindComponent<UIButton>(hit));
 
-        if (input.pointerPressed) Press(hit, pos);
+        if (focusedField != null && (focusedField.IsDestroyed || !focusedField.isActiveAndEnabled)) Focus(null);
+        if (input.pointerPressed)
+        {
+            var field = FindComponent<UIInputField>(hit);
+            Focus(field != null && field.interactable ? field : null);
+            Press(hit, pos);
+        }
         else if (input.pointerHeld && pressActive) Hold(pos);
 
         if (input.pointerReleased && pressActive) Release(hit);
+
+        if (input.wheel != 0 && FindComponent<UIScrollView>(hit) is { } scroll) scroll.Scroll(input.wheel * wheelStep);
 
         // A press that began on the interface keeps the pointer away from the world until released.
         input.pointerOverUi = hit != null || pressActive;
@@ -180,6 +207,7 @@ public sealed class UiSystem
             if (c is Graphic g && g.raycastTarget) return true;
             if (c is UIButton) return true;
             if (c is UISlider s && s.interactable) return true;
+            if (c is UIInputField f && f.interactable) return true;
         }
         return false;
     }

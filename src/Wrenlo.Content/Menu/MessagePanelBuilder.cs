@@ -1,0 +1,73 @@
+using System.Numerics;
+using Wrenlo.Engine;
+using Wrenlo.Game;
+
+namespace Wrenlo.Content;
+
+/// <summary>The menu's two message panels: the welcome with its nickname box, and the level reward.</summary>
+public static class MessagePanelBuilder
+{
+    public const int NicknameLimit = 14;
+
+    /// <summary>The message panel of the welcome (hidden; the menu shows it on a first run).</summary>
+    public static GameObject BuildWelcome(UiFactory ui, MenuManager menu)
+    {
+        var canvas = ui.Canvas("Message Canvas", sortingOrder: 20);
+        var root = ui.Fill("Message Panel", canvas);
+        var shade = root.AddComponent<UIImage>();
+        shade.color = Palette.Shade.WithAlpha(0.8f);
+        var card = ui.Panel("Card", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 640), Palette.Panel, 48);
+        var slide = card.gameObject.AddComponent<SlideIn>();
+        slide.offset = new Vector2(0, 70);
+        slide.fade = shade;
+        ui.Panel("Accent", card.gameObject, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(1200, 16), Palette.Accent, 8, new Vector2(0.5f, 0)).raycastTarget = false;
+        var text = ui.Text("Message Text", card.gameObject, "", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(1060, 250), 46, Palette.Text, false, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
+        text.shrinkToFit = true;
+        text.minFontSize = 26;
+        var field = ui.TextBox("Username Input Field", card.gameObject, "Your nickname", new Vector2(0.5f, 0), new Vector2(0, 350), new Vector2(720, 100), NicknameLimit);
+        field.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0);
+        var invalid = ui.Text("Invalid Username", card.gameObject, MenuManager.InvalidUsernameText, new Vector2(0.5f, 0), new Vector2(0, 458), new Vector2(1000, 44), 34, Palette.Bad, true, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
+        var ok = ui.ActionButton("OK Button", card.gameObject, "OK", new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(340, 110), Palette.Accent, 56, menu.PlayClickSFX);
+        ok.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1);
+        // Enter in the box presses OK.
+        field.onSubmit += _ => ok.onClick.Invoke();
+        menu.messageMenu = root;
+        menu.messageText = text;
+        menu.userNameInputField = field;
+        menu.invalidUsernameText = invalid;
+        menu.okButton = ok;
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The level reward panel: the level reached, its coins and a button that closes it.</summary>
+    public static GameObject BuildLevelReward(UiFactory ui, ProfileManager profile, MenuPictures pictures, SoundBank sounds, AudioSource sfx)
+    {
+        var canvas = ui.Canvas("Level Reward Canvas", sortingOrder: 21);
+        var root = ui.Fill("Level Reward Panel", canvas);
+        var shade = root.AddComponent<UIImage>();
+        shade.color = Palette.Shade.WithAlpha(0.8f);
+        var card = ui.Panel("Card", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 640), Palette.Panel, 48);
+        var slide = card.gameObject.AddComponent<SlideIn>();
+        slide.offset = new Vector2(0, -90);
+        slide.fade = shade;
+        var glow = ui.Picture("Glow", card.gameObject, pictures.Glow, new Vector2(0.5f, 0), new Vector2(0, -120), new Vector2(700, 700), new Vector2(0.5f, 0));
+        glow.color = Palette.Accent.WithAlpha(0.22f);
+        ui.Text("Title", card.gameObject, "LEVEL UP!", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(800, 120), 96, Palette.Accent, true, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
+        var from = ui.Text("Previous Level", card.gameObject, "0", new Vector2(0.5f, 0), new Vector2(-150, 250), new Vector2(200, 110), 90, Palette.TextDim, true);
+        ui.Text("Arrow", card.gameObject, "→", new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(120, 110), 80, Palette.Text, true);
+        var to = ui.Text("New Level", card.gameObject, "1", new Vector2(0.5f, 0), new Vector2(150, 250), new Vector2(200, 110), 90, Palette.Good, true);
+        var coin = ui.Picture("Reward Coin", card.gameObject, pictures.Coin, new Vector2(0.5f, 0), new Vector2(-80, 380), new Vector2(96, 96));
+        var amount = ui.Text("Reward Amount", card.gameObject, "0", new Vector2(0.5f, 0), new Vector2(60, 380), new Vector2(200, 100), 72, Palette.Coin, true, TextAnchor.MiddleLeft);
+        var close = ui.ActionButton("Claim Button", card.gameObject, "Claim", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(360, 110), Palette.Good, 56, () => root.SetActive(false));
+        close.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1);
+        profile.coinsn = coin.gameObject;
+        profile.txt123 = amount;
+        profile.defaultExp = from;
+        profile.newExp = to;
+        profile.audioSource = sfx;
+        profile.claimSFX = sounds.Get(SoundBank.Win);
+        root.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,337 @@
+using System.Collections;
+using System.Globalization;
+using Wrenlo.Engine;
+
+namespace Wrenlo.Game;
+
+/// <summary>
+/// The menu scene's controller: opens on the main menu (or on the level select after a level), walks a
+/// first-time player through the welcome and the nickname, opens and closes the panels after their short
+/// waits, keeps the status line fresh, probes the network and marks the online-only entries.
+/// </summary>
+public sealed class MenuManager : Component
+{
+    public const string WelcomeText = "Hey there, Welcome to Wrenlo";
+    public const string NicknamePromptText = "Please enter a username between 1-12 you would like to, this will be used as your Profile Username. you can always change it later in profile settings!.";
+    public const string InvalidUsernameText = "Invalid username, Try Again!";
+    public const string ThanksText = "Thanks for Installing the game! Happy Gaming!!!";
+
+    /// <summary>The rewarded-ad button's tint while offline (73/255 grey).</summary>
+    public static readonly Color OfflineTint = new(0.28627452f, 0.28627452f, 0.28627452f, 1f);
+
+    public UIText? coins;
+    public UIText? userName;
+    public UIText? userLvl;
+    public UIText? userVip;
+    public CurrentLevelSO? currentLevelSO;
+    public PlayerData? playerData;
+    public ProfileManager? profileManager;
+    public GameObject? levels;
+    public GameObject? mainmenu;
+    public GameObject? settings;
+    public GameObject? dailyrewards;
+    public GameObject? dailytasks;
+    public GameObject? profile;
+    public AudioSource? musicAudioSource;
+    public AudioSource? sfxAudioSource;
+    public AudioClip? clickSFX;
+    public AudioClip? selectSFX;
+    public AudioClip? unableToSelectSFX;
+    private bool isConnected;
+    public UIInputField? userNameInputField;
+    public GameObject? messageMenu;
+    public UIText? messageText;
+    public GameObject? coinsImage;
+    public GameObject? coinsText;
+    public UIText? invalidUsernameText;
+    public UIButton? okButton;
+    public GameObject? dailyPrizeNoInternet;
+    public GameObject? dailyTaskNoInternet;
+    public UIImage? rewardedAd;
+    public UIImage? profileImage;
+    public Sprite?[] profileImages = Array.Empty<Sprite?>();
+
+    /// <summary>The link <see cref="OpenVideo"/> opens; the program's configured video link unless the scene sets one.</summary>
+    public string? videoLink;
+
+    private readonly WaitSeconds statusWait = new(2f);
+    private readonly WaitSeconds probeWait = new(5f);
+    private readonly StatusLine status = new();
+    private bool badPictureLogged;
+
+    public bool IsConnected => isConnected;
+
+    protected override void Start()
+    {
+        runtime.targetFrameRate = 60;
+        if (currentLevelSO == null || playerData == null)
+        {
+            Log.Error("MenuManager: currentLevelSO or playerData is not set.");
+            return;
+        }
+        ShowStoredNicknameSafely();
+
+        if (currentLevelSO.FirstTimeLaunched)
+        {
+            playerData.Reset();
+            playerData.Save();
+            SetShown(invalidUsernameText, false);
+            SetShown(userNameInputField, false);
+            messageMenu?.SetActive(true);
+            if (messageText != null) messageText.text = WelcomeText;
+            coinsImage?.SetActive(false);
+            coinsText?.SetActive(false);
+            SetOkButtonAction(OnFirstOkButtonPressed);
+        }
+        else
+        {
+            SetShown(invalidUsernameText, false);
+            SetOkButtonAction(DisableMessageMenu);
+        }
+
+        if (currentLevelSO.isReturningFromGameplay)
+        {
+            mainmenu?.SetActive(false);
+            levels?.SetActive(true);
+            currentLevelSO.isReturningFromGameplay = false;
+        }
+        else
+        {
+            mainmenu?.SetActive(true);
+            levels?.SetActive(false);
+        }
+
+        settings?.SetActive(false);
+        dailyrewards?.SetActive(false);
+        dailytasks?.SetActive(false);
+        profile?.SetActive(false);
+
+        StartCoroutine(UpdateStatusLine());
+        musicAudioSource?.Play();
+        StartCoroutine(CheckInternetConnection());
+        UpdateProfileImage();
+    }
+
+    // --- Welcome ---
+
+    public void SetOkButtonAction(Action action)
+    {
+        profileManager?.ProfileDisplay();
+        if (okButton == null) return;
+        okButton.onClick.RemoveAllListeners();
+        okButton.onClick.AddListener(action);
+    }
+
+    public void OnFirstOkButtonPressed()
+    {
+        if (messageText != null) messageText.text = NicknamePromptText;
+        SetShown(userNameInputField, true);
+        userNameInputField?.ActivateInputField();
+        SetOkButtonAction(OnSecondOkButtonPressed);
+    }
+
+    public void OnSecondOkButtonPressed()
+    {
+        string name = userNameInputField?.text ?? "";
+        if (name.Length == 0 || name.Length > 12)
+        {
+            if (invalidUsernameText != null)
+            {
+                invalidUsernameText.text = InvalidUsernameText;
+                SetShown(invalidUsernameText, true);
+            }
+            return;
+        }
+        playerData!.userName = name;
+        currentLevelSO!.SaveProgress();
+        playerData.Save();
+        if (messageText != null) messageText.text = ThanksText;
+        SetShown(userNameInputField, false);
+        SetShown(invalidUsernameText, false);
+        SetOkButtonAction(OnThirdOkButtonPressed);
+    }
+
+    public void OnThirdOkButtonPressed()
+    {
+        messageMenu?.SetActive(false);
+        coinsImage?.SetActive(true);
+        coinsText?.SetActive(true);
+        SetShown(userNameInputField, false);
+        currentLevelSO!.FirstTimeLaunched = false;
+        currentLevelSO.cutSceneTime = true;
+        SetOkButtonAction(DisableMessageMenu);
+    }
+
+    public void DisableMessageMenu() => messageMenu?.SetActive(false);
+
+    /// <summary>A second nickname entry bound in the scene: 1 to 14 characters.</summary>
+    public void GetUserName(UIInputField? field)
+    {
+        string name = field?.text ?? "";
+        if (name.Length == 0 || name.Length > 14)
+        {
+            if (invalidUsernameText != null) invalidUsernameText.enabled = true;
+            return;
+        }
+        if (playerData == null || currentLevelSO == null) return;
+        playerData.userName = name;
+        currentLevelSO.SaveProgress();
+        playerData.Save();
+        SetShown(field, false);
+    }
+
+    // --- Panels ---
+
+    public void opensettings() => StartCoroutine(Switch(0.5f, false, settings, true));
+    public void closesettings() => StartCoroutine(Switch(0.2f, true, settings, false));
+    public void openlevels() => StartCoroutine(Switch(0.2f, false, levels, true));
+    public void closeLevels() => StartCoroutine(Switch(0.2f, true, levels, false));
+    public void OpenDailyPrize() => StartCoroutine(Switch(0.2f, false, dailyrewards, true));
+    public void CloseDailyPrize() => StartCoroutine(Switch(0.2f, true, dailyrewards, false));
+    public void OpenDailyTasks() => StartCoroutine(Switch(0.2f, false, dailytasks, true));
+    public void CloseDailyTasks() => StartCoroutine(Switch(0.2f, true, dailytasks, false));
+    public void OpenProfile() => StartCoroutine(Switch(0.2f, false, profile, true));
+    public void CloseProfile() => StartCoroutine(Switch(0.2f, true, profile, false));
+
+    /// <summary>A panel task: waits in real time, then switches the main menu and one panel.</summary>
+    private IEnumerator Switch(float seconds, bool menuShown, GameObject? panel, bool panelShown)
+    {
+        yield return new WaitRealSeconds(seconds);
+        mainmenu?.SetActive(menuShown);
+        panel?.SetActive(panelShown);
+    }
+
+    // --- Other bound operations ---
+
+    public void ResetProgress()
+    {
+        if (currentLevelSO == null) return;
+        currentLevelSO.ResetProgress();
+        currentLevelSO.SaveProgress();
+    }
+
+    /// <summary>Ends the program: the store is flushed and the window closes after this frame.</summary>
+    public void QuitGame()
+    {
+        currentLevelSO?.SaveProgress();
+        runtime.Prefs.Save();
+        runtime.Quit();
+    }
+
+    public void OpenVideo() => runtime.OpenUrl(videoLink ?? runtime.Options.VideoLink);
+
+    public void DontOpen() => PlayUnableToSelectSFX();
+
+    public void PlayClickSFX() => PlayOn(clickSFX);
+
+    public void PlaySelectSFX() => PlayOn(selectSFX);
+
+    public void PlayUnableToSelectSFX() => PlayOn(unableToSelectSFX);
+
+    private void PlayOn(AudioClip? clip)
+    {
+        if (sfxAudioSource == null) return;
+        sfxAudioSource.clip = clip;
+        sfxAudioSource.Play();
+    }
+
+    // --- Status line, probe, picture ---
+
+    private IEnumerator UpdateStatusLine()
+    {
+        while (true)
+        {
+            if (currentLevelSO != null && playerData != null)
+            {
+                status.Show(this, currentLevelSO.coins, playerData.userName, playerData.currentLevelIndex, playerData.vipStatus);
+                currentLevelSO.SaveProgress();
+            }
+            yield return statusWait;
+        }
+    }
+
+    private IEnumerator CheckInternetConnection()
+    {
+        var probe = HttpProbe.For(runtime);
+        while (true)
+        {
+            var request = probe.Send();
+            yield return request;
+            isConnected = request.succeeded;
+            if (isConnected) ConnectedImages();
+            else NoInterntetImages();
+            request.Dispose();
+            yield return probeWait;
+        }
+    }
+
+    public void ConnectedImages()
+    {
+        dailyPrizeNoInternet?.SetActive(false);
+        dailyTaskNoInternet?.SetActive(false);
+        if (rewardedAd != null) rewardedAd.color = Color.White;
+    }
+
+    public void NoInterntetImages()
+    {
+        dailyPrizeNoInternet?.SetActive(true);
+        dailyTaskNoInternet?.SetActive(true);
+        if (rewardedAd != null) rewardedAd.color = OfflineTint;
+    }
+
+    public void UpdateProfileImage()
+    {
+        if (playerData?.profileImages == null || profileImage == null) return;
+        int index = Array.FindIndex(playerData.profileImages, p => p.selected);
+        if (index < 0) return;
+        if (index >= profileImages.Length || profileImages[index] == null)
+        {
+            if (!badPictureLogged) Log.Warning($"MenuManager: profile picture {index} has no picture; showing picture 0.");
+            badPictureLogged = true;
+            index = 0;
+            if (profileImages.Length == 0) return;
+        }
+        profileImage.sprite = profileImages[index];
+    }
+
+    /// <summary>A stored nickname with characters no text box should hold is shown without them (logged once).</summary>
+    private void ShowStoredNicknameSafely()
+    {
+        string stored = playerData!.userName ?? "";
+        if (TextInputRules.IsClean(stored) && stored.Length > 0) return;
+        string clean = TextInputRules.Clean(stored);
+        if (clean.Length == 0) clean = "Driver";
+        Log.Warning($"MenuManager: the stored nickname holds characters that cannot be shown; showing \"{clean}\".");
+        playerData.userName = clean;
+    }
+
+    private static void SetShown(Component? c, bool shown) => c?.gameObject.SetActive(shown);
+
+    /// <summary>The status line's texts, formatted only when their values change.</summary>
+    private sealed class StatusLine
+    {
+        private int coins = int.MinValue;
+        private int level = int.MinValue;
+        private VIPStatus? vip;
+
+        public void Show(MenuManager m, int coinCount, string? name, int levelIndex, VIPStatus vipStatus)
+        {
+            if (m.coins != null && coinCount != coins)
+            {
+                coins = coinCount;
+                m.coins.text = coinCount.ToString(CultureInfo.InvariantCulture);
+            }
+            if (m.userName != null) m.userName.text = name ?? "";
+            if (m.userLvl != null && levelIndex != level)
+            {
+                level = levelIndex;
+                m.userLvl.text = "Level " + levelIndex.ToString(CultureInfo.InvariantCulture);
+            }
+            if (m.userVip != null && vip != vipStatus)
+            {
+                vip = vipStatus;
+                m.userVip.text = vipStatus == VIPStatus.VIP ? "VIP" : "NonVIP";
+            }
+        }
+    }
+}

@@ -1,0 +1,214 @@
+using Wrenlo.Engine;
+using Wrenlo.Game;
+
+namespace Wrenlo.Game.Tests.Menu;
+
+public class MenuManagerTests
+{
+    private static void ToPrompt(MenuScene s)
+    {
+        s.Click("OK Button");
+        Assert.Equal(MenuManager.NicknamePromptText, s.Menu.messageText!.text);
+        Assert.True(s.Menu.userNameInputField!.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void AFirstRunWelcomesTakesANicknameAndThanks()
+    {
+        using var s = new MenuScene();
+        var m = s.Menu;
+        Assert.True(s.Current.FirstTimeLaunched);
+        Assert.True(m.messageMenu!.activeSelf);
+        Assert.Equal(MenuManager.WelcomeText, m.messageText!.text);
+        Assert.False(m.coinsImage!.activeSelf);
+        Assert.False(m.coinsText!.activeSelf);
+        Assert.False(m.userNameInputField!.gameObject.activeSelf);
+        Assert.StartsWith("Driver", s.Player.userName);
+
+        ToPrompt(s);
+        m.userNameInputField!.text = "Speedy";
+        s.Click("OK Button");
+        Assert.Equal(MenuManager.ThanksText, m.messageText.text);
+        Assert.Equal("Speedy", s.Player.userName);
+        Assert.Equal("Speedy", s.rt.Prefs.GetString(PlayerData.UserNameKey, ""));
+        Assert.False(m.coinsText.activeSelf); // still hidden until the thanks are confirmed
+
+        s.Click("OK Button");
+        Assert.False(m.messageMenu.activeSelf);
+        Assert.True(m.coinsImage.activeSelf);
+        Assert.True(m.coinsText.activeSelf);
+        Assert.False(s.Current.FirstTimeLaunched);
+        Assert.True(s.Current.cutSceneTime);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(12, true)]
+    [InlineData(13, false)]
+    public void TheWelcomeTakesOneToTwelveCharacters(int length, bool accepted)
+    {
+        using var s = new MenuScene();
+        ToPrompt(s);
+        string before = s.Player.userName;
+        s.Menu.userNameInputField!.text = new string('n', length);
+        s.Click("OK Button");
+        if (accepted)
+        {
+            Assert.Equal(MenuManager.ThanksText, s.Menu.messageText!.text);
+            Assert.Equal(new string('n', length), s.Player.userName);
+        }
+        else
+        {
+            Assert.Equal(MenuManager.NicknamePromptText, s.Menu.messageText!.text);
+            Assert.True(s.Menu.invalidUsernameText!.gameObject.activeSelf);
+            Assert.Equal("Invalid username, Try Again!", s.Menu.invalidUsernameText.text);
+            Assert.Equal(before, s.Player.userName);
+            // The same step repeats: a good name now goes through.
+            s.Menu.userNameInputField.text = "Okay";
+            s.Click("OK Button");
+            Assert.Equal(MenuManager.ThanksText, s.Menu.messageText.text);
+        }
+    }
+
+    [Fact]
+    public void ANicknameOfSpacesOnlyIsAccepted()
+    {
+        using var s = new MenuScene();
+        ToPrompt(s);
+        s.Menu.userNameInputField!.text = "   ";
+        s.Click("OK Button");
+        Assert.Equal("   ", s.Player.userName);
+    }
+
+    [Theory]
+    [InlineData(13, true)]
+    [InlineData(14, true)]
+    [InlineData(15, false)]
+    public void TheSecondEntryTakesUpToFourteen(int length, bool accepted)
+    {
+        using var s = new MenuScene();
+        var holder = s.rt.Scenes.activeScene.CreateObject("Other Entry");
+        var field = holder.AddComponent<UIInputField>(); // no limit: the check itself decides
+        field.text = new string('x', length);
+        s.Menu.invalidUsernameText!.enabled = false;
+        s.Menu.GetUserName(field);
+        Assert.Equal(accepted, s.Player.userName == field.text);
+        Assert.Equal(accepted, !holder.activeSelf);
+        Assert.Equal(!accepted, s.Menu.invalidUsernameText.enabled);
+    }
+
+    [Fact]
+    public void EveryOpeningDuringTheFirstRunStartsTheWelcomeAgain()
+    {
+        using var s = new MenuScene();
+        s.Player.totalLevelsPlayed = 3;
+        s.Open();
+        Assert.Equal(0, s.Player.totalLevelsPlayed);
+        Assert.True(s.Menu.messageMenu!.activeSelf);
+        Assert.Equal(MenuManager.WelcomeText, s.Menu.messageText!.text);
+    }
+
+    [Fact]
+    public void ALaterRunKeepsTheProfileAndLeavesTheMessageHidden()
+    {
+        using var s = new MenuScene(rt => rt.GetAsset<CurrentLevelSO>().FirstTimeLaunched = false);
+        Assert.False(s.Menu.messageMenu!.activeSelf);
+        Assert.True(s.Menu.coinsText!.activeSelf);
+    }
+
+    [Fact]
+    public void ComingBackFromALevelOpensTheLevelSelectOnce()
+    {
+        using var s = new MenuScene(rt =>
+        {
+            var c = rt.GetAsset<CurrentLevelSO>();
+            c.FirstTimeLaunched = false;
+            c.isReturningFromGameplay = true;
+        });
+        Assert.True(s.Menu.levels!.activeSelf);
+        Assert.False(s.Menu.mainmenu!.activeSelf);
+        Assert.False(s.Current.isReturningFromGameplay);
+        s.Open();
+        Assert.False(s.Menu.levels!.activeSelf);
+        Assert.True(s.Menu.mainmenu!.activeSelf);
+    }
+
+    [Fact]
+    public void CloseRightAfterOpenLeavesTheSlowerOpenLast()
+    {
+        using var s = new MenuScene(rt => rt.GetAsset<CurrentLevelSO>().FirstTimeLaunched = false);
+        s.Menu.opensettings();
+        s.Wait(0.1f);
+        s.Menu.closesettings();
+        s.Wait(0.25f); // the close (0.2 s) has switched
+        Assert.True(s.Menu.mainmenu!.activeSelf);
+        Assert.False(s.Menu.settings!.activeSelf);
+        s.Wait(0.3f); // then the open (0.5 s)
+        Assert.True(s.Menu.settings.activeSelf);
+        Assert.False(s.Menu.mainmenu.activeSelf);
+    }
+
+    [Fact]
+    public void PanelsWaitInRealTime()
+    {
+        using var s = new MenuScene(rt => rt.GetAsset<CurrentLevelSO>().FirstTimeLaunched = false);
+        s.rt.Time.timeScale = 0;
+        s.Menu.OpenProfile();
+        s.Wait(0.25f);
+        Assert.True(s.Menu.profile!.activeSelf);
+        Assert.False(s.Menu.mainmenu!.activeSelf);
+    }
+
+    [Fact]
+    public void TheStatusLineShowsTheRecordsAndStoresTheWallet()
+    {
+        using var s = new MenuScene(rt => rt.GetAsset<CurrentLevelSO>().FirstTimeLaunched = false);
+        Assert.Equal("Level 0", s.Menu.userLvl!.text);
+        Assert.Equal("NonVIP", s.Menu.userVip!.text);
+        s.Current.coins = 77;
+        s.Step(130);
+        Assert.Equal("77", s.Menu.coins!.text);
+        Assert.Equal(77, s.rt.Prefs.GetInt(CurrentLevelSO.CoinsKey, 0));
+    }
+
+    [Fact]
+    public void OfflineMarksTheOnlineEntriesAndGreysTheAdButton()
+    {
+        using var s = new MenuScene(rt => rt.GetAsset<CurrentLevelSO>().FirstTimeLaunched = false);
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (!s.Menu.dailyPrizeNoInternet!.activeSelf && DateTime.UtcNow < deadline)
+        {
+            s.Step();
+            Thread.Sleep(5);
+        }
+        Assert.True(s.Menu.dailyPrizeNoInternet.activeSelf);
+        Assert.True(s.Menu.dailyTaskNoInternet!.activeSelf);
+        Assert.Equal(MenuManager.OfflineTint, s.Menu.rewardedAd!.color);
+        s.Menu.ConnectedImages();
+        Assert.False(s.Menu.dailyPrizeNoInternet.activeSelf);
+        Assert.Equal(Color.White, s.Menu.rewardedAd.color);
+    }
+
+    [Fact]
+    public void QuitFlushesAndAsksTheHostToClose()
+    {
+        using var s = new MenuScene(rt => rt.GetAsset<CurrentLevelSO>().FirstTimeLaunched = false);
+        s.Current.coins = 41;
+        s.Click("Quit Button");
+        Assert.True(s.rt.QuitRequested);
+        Assert.Equal(41, s.rt.Prefs.GetInt(CurrentLevelSO.CoinsKey, 0));
+    }
+
+    [Fact]
+    public void AStoredNicknameWithControlCharactersIsShownWithoutThem()
+    {
+        using var s = new MenuScene(rt =>
+        {
+            rt.GetAsset<CurrentLevelSO>().FirstTimeLaunched = false;
+            rt.GetAsset<PlayerData>().userName = "Bad\u0007Name\n";
+        });
+        Assert.Equal("BadName", s.Player.userName);
+        Assert.Single(s.rt.Log.Lines, l => l.Text.Contains("stored nickname"));
+    }
+}
