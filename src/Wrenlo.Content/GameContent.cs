@@ -90,6 +90,9 @@ public sealed class GameContent
         {
             foreach (var missing in level.missingParts)
             {
+                // The outline shows every place still waiting for its piece.
+                missing.part.AddComponent<HighlightEffect>().outlineColor = new Color(0.55f, 0.85f, 1f);
+                missing.part.AddComponent<OutlineManager>();
                 var anim = missing.part.AddComponent<CorrectDropAnimation>();
                 anim.animationDirection = missing.axis;
                 anim.startPosition = missing.startPosition;

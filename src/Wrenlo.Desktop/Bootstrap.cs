@@ -37,6 +37,7 @@ public static class Bootstrap
         {
             fonts = new FontSet(faces.Result, runtime.Log);
             drawer = new UiDrawer(fonts);
+            drawer.CanvasDrawn = canvas => host.SceneRenderer?.DrawCanvasObjects(canvas);
             host.OverlayDrawer = drawer.Draw;
         };
         var clicker = commandLine.Clicks.Length > 0 ? new ScriptedClicker(commandLine.Clicks) : null;

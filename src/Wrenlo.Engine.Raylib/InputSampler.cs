@@ -22,6 +22,7 @@ public sealed class InputSampler
         (KeyboardKey.End, Key.End, false),
         (KeyboardKey.Tab, Key.Tab, false),
         (KeyboardKey.Space, Key.Space, false),
+        (KeyboardKey.F3, Key.F3, false),
         (KeyboardKey.F11, Key.F11, false),
         (KeyboardKey.F12, Key.F12, false),
         (KeyboardKey.P, Key.P, false),

@@ -114,4 +114,25 @@ internal static class EffectSounds
         }
         return t.ToClip(name, stereo: false, gain: 0.8f);
     }
+
+    /// <summary>A bright rising pair of notes: the piece is in.</summary>
+    public static AudioClip Correct(Synth s, string name)
+    {
+        var t = new SynthTrack(Synth.Frames(0.55), wrap: false);
+        ReadOnlySpan<Partial> bell = [new(1f, 0.7f, 0.4f), new(2f, 0.25f, 0.2f), new(3f, 0.1f, 0.1f)];
+        s.Tone(t, 0, 0.08, Synth.Note(79), 0.6f, 0f, bell, attack: 0.003f, release: 0.1f);
+        s.Tone(t, 0.09, 0.12, Synth.Note(84), 0.6f, 0f, bell, attack: 0.003f, release: 0.3f);
+        s.Tone(t, 0.09, 0.12, Synth.Note(88), 0.35f, 0f, bell, attack: 0.003f, release: 0.3f);
+        return t.ToClip(name, stereo: false, gain: 0.9f);
+    }
+
+    /// <summary>A falling, rough pair of notes: not this place.</summary>
+    public static AudioClip Wrong(Synth s, string name)
+    {
+        var t = new SynthTrack(Synth.Frames(0.45), wrap: false);
+        ReadOnlySpan<Partial> reed = [new(1f, 0.55f), new(2f, 0.25f), new(3f, 0.2f), new(5f, 0.08f)];
+        s.Tone(t, 0, 0.12, Synth.Note(58), 0.6f, 0f, reed, attack: 0.005f, release: 0.04f);
+        s.Tone(t, 0.15, 0.18, Synth.Note(53), 0.6f, 0f, reed, attack: 0.005f, release: 0.1f);
+        return t.ToClip(name, stereo: false, gain: 0.8f);
+    }
 }

@@ -19,6 +19,8 @@ public sealed class SoundBank
     public const string Win = "win";
     public const string Lose = "lose";
     public const string Pop = "pop";
+    public const string Correct = "correct";
+    public const string Wrong = "wrong";
 
     private readonly Synth synth = new();
     private readonly Dictionary<string, AudioClip> made = new(StringComparer.Ordinal);
@@ -35,6 +37,8 @@ public sealed class SoundBank
         [Win] = Jingles.Win,
         [Lose] = Jingles.Lose,
         [Pop] = EffectSounds.Pop,
+        [Correct] = EffectSounds.Correct,
+        [Wrong] = EffectSounds.Wrong,
     };
     private readonly Log? log;
     private Task? background;
@@ -43,7 +47,7 @@ public sealed class SoundBank
 
     /// <summary>Every clip name the bank can make, in the order the game first needs them.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        [CityAmbience, Music1, Click, Select, Whoosh, Impact, Pop, Unable, Win, Lose, MenuMusic];
+        [CityAmbience, Music1, Click, Select, Whoosh, Impact, Pop, Correct, Wrong, Unable, Win, Lose, MenuMusic];
 
     /// <summary>The runtime's bank, created on first use and kept as a data asset.</summary>
     public static SoundBank For(Runtime runtime)

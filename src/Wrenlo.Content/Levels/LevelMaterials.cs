@@ -16,4 +16,11 @@ public static class LevelMaterials
         glossiness = 0.4f,
         emission = new Color(0.85f, 0.06f, 0.05f),
     };
+
+    /// <summary>The pulsing highlight of the missing part under a dragged piece (its alpha is animated).</summary>
+    public static Material Highlight() => new("Highlight", new Color(1f, 0.86f, 0.3f, 0.6f), MaterialKind.Transparent)
+    {
+        glossiness = 0.3f,
+        emission = new Color(0.55f, 0.42f, 0.1f),
+    };
 }

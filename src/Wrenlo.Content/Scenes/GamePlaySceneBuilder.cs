@@ -79,7 +79,9 @@ public static class GamePlaySceneBuilder
         levelManager.music = sounds.Get("music1");
 
         gameManager.levelsPickup = levelObjects.Select(l => (GameObject?)l.root).ToArray();
-        gameManager.piecesScrollViewContent = hud.TrayArea;
+        // Built after the scene controller: the tray's first frame counts the items the controller's first frame made.
+        var tray = TrayBuilder.Build(ui, sounds, partSounds, sfx);
+        gameManager.piecesScrollViewContent = tray.Content;
         gameManager.currentLevelSO = currentLevel;
         gameManager.modeManagerSO = modes;
         gameManager.levelManager = levelManager;
@@ -148,6 +150,7 @@ public static class GamePlaySceneBuilder
         shortcuts.gameManager = gameManager;
         shortcuts.pauseMenu = hud.PauseMenu;
         shortcuts.firstTimeTab = hud.FirstTimeTab;
+        keys.AddComponent<ProbeOverlayKey>();
     }
 
     private static AudioSource Source(Scene scene, GameObject parent, string name, AudioMixer mixer, bool loop, float volume)

@@ -25,6 +25,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> transparent = new();
     private readonly List<DrawItem> outlined = new();
+    private readonly List<CanvasDrawItem> onCanvas = new();
+    private Camera? frameCamera;
     private RenderTexture2D lowRes;
     private bool hasLowRes;
 
@@ -149,11 +151,66 @@ public sealed class SceneRenderer : IDisposable
         Rl.EndMode3D();
     }
 
+    /// <summary>
+    /// Draws the 3D objects that stand on a camera canvas (this frame's, gathered by <see cref="Draw"/>):
+    /// lit like the scene, in front of everything the scene drew, each clipped to its element's mask
+    /// unless it is being dragged. Called by the interface drawer after the canvas's own elements.
+    /// </summary>
+    public void DrawCanvasObjects(Canvas canvas)
+    {
+        var cam = frameCamera;
+        if (cam == null || cam.IsDestroyed || onCanvas.Count == 0) return;
+        bool any = false;
+        for (int i = 0; i < onCanvas.Count && !any; i++) any = onCanvas[i].Canvas == canvas;
+        if (!any) return;
+        int width = Rl.GetRenderWidth(), height = Rl.GetRenderHeight();
+        if (width <= 0 || height <= 0) return;
+        var eye = cam.transform.position;
+        var rotation = cam.transform.rotation;
+        Rlgl.DrawRenderBatchActive();
+        Rl.BeginMode3D(new Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        // The same view, its depth squeezed next to the near plane: in front of the scene, still sorted among themselves.
+        var squeeze = Matrix4x4.Identity;
+        squeeze.M33 = 0.001f;
+        squeeze.M43 = -0.999f;
+        var projection = GlSpace.Projection(cam.fieldOfView, width / (float)height, cam.nearClipPlane, cam.farClipPlane) * squeeze;
+        Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(GlSpace.ToRaylib(GlSpace.View(eye, rotation)));
+        SetFrameLighting(eye);
+        bool scissorOn = false;
+        Rect scissor = default;
+        var pointer = runtime.Ui.pointer;
+        var dragged = pointer.dragging ? pointer.pointerDrag : null;
+        for (int i = 0; i < onCanvas.Count; i++)
+        {
+            var c = onCanvas[i];
+            if (c.Canvas != canvas) continue;
+            bool clip = c.Element.TryGetClipRect(out var rect) && (dragged == null || c.Element.gameObject != dragged);
+            if (clip && (rect.width <= 0 || rect.height <= 0)) continue;
+            if (clip != scissorOn || (clip && rect != scissor))
+            {
+                if (scissorOn) Rl.EndScissorMode();
+                scissorOn = clip;
+                scissor = rect;
+                if (clip)
+                {
+                    int x = (int)MathF.Floor(rect.x), y = (int)MathF.Floor(rect.y);
+                    Rl.BeginScissorMode(x, y, (int)MathF.Ceiling(rect.xMax) - x, (int)MathF.Ceiling(rect.yMax) - y);
+                }
+            }
+            DrawSurface(c.Item, opaqueKind: c.Item.Material.kind != MaterialKind.Transparent);
+        }
+        if (scissorOn) Rl.EndScissorMode();
+        Rl.EndMode3D();
+    }
+
     private void Gather(Camera cam, Vector3 eye, Quaternion rotation, float aspect)
     {
         opaque.Clear();
         transparent.Clear();
         outlined.Clear();
+        onCanvas.Clear();
+        frameCamera = cam;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
@@ -191,10 +248,28 @@ public sealed class SceneRenderer : IDisposable
                 Model = GlSpace.ToRaylib(GlSpace.Model(world)),
                 DistanceSquared = d.LengthSquared(),
             };
+            var element = CanvasElementOf(r.transform);
+            if (element != null)
+            {
+                onCanvas.Add(new CanvasDrawItem { Item = item, Canvas = element.canvas!, Element = element });
+                continue;
+            }
             if (material.kind == MaterialKind.Transparent) transparent.Add(item);
             else opaque.Add(item);
             if (outlines && r.highlighted) outlined.Add(item);
         }
+    }
+
+    /// <summary>The nearest interface element above a 3D object when it lies on a camera canvas, else null.</summary>
+    private static RectTransform? CanvasElementOf(Transform t)
+    {
+        for (var p = t; p != null; p = p.parent)
+        {
+            var rt = p.gameObject.GetComponent<RectTransform>();
+            if (rt == null) continue;
+            return rt.IsLaidOut && rt.canvas!.renderMode == CanvasMode.Camera ? rt : null;
+        }
+        return null;
     }
 
     private static Vector3 AbsScale(in Matrix4x4 m) => new(

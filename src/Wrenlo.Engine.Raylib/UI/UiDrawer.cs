@@ -40,10 +40,16 @@ public sealed class UiDrawer : IDisposable, ITextMeasurer
         rt.Ui.textMeasurer ??= this;
         Recorder?.SetFonts(fonts.IsFallback, fonts.Regular.BaseSize, fonts.Bold.Texture.Id == fonts.Regular.Texture.Id);
         var order = rt.Layout.DrawOrder;
+        Canvas? drawing = null;
         for (int i = 0; i < order.Count; i++)
         {
             var e = order[i];
             if (e.IsDestroyed || e.canvas == null) continue;
+            if (e.canvas != drawing)
+            {
+                if (drawing != null) FinishCanvas(drawing);
+                drawing = e.canvas;
+            }
             var go = e.gameObject;
             if (go.IsDestroyed || !go.activeInHierarchy) continue;
             if (!Clip(e)) continue;
@@ -62,12 +68,29 @@ public sealed class UiDrawer : IDisposable, ITextMeasurer
                 }
             }
         }
-        if (scissorOn)
-        {
-            RL.EndScissorMode();
-            Recorder?.EndScissor();
-            scissorOn = false;
-        }
+        if (drawing != null) FinishCanvas(drawing);
+        EndScissor();
+    }
+
+    /// <summary>
+    /// Called after the last element of each root canvas, with no scissor set: a camera canvas's 3D
+    /// objects draw here, above its own elements and below the canvases that come later.
+    /// </summary>
+    public Action<Canvas>? CanvasDrawn { get; set; }
+
+    private void FinishCanvas(Canvas canvas)
+    {
+        if (CanvasDrawn == null || canvas.renderMode != CanvasMode.Camera) return;
+        EndScissor();
+        CanvasDrawn(canvas);
+    }
+
+    private void EndScissor()
+    {
+        if (!scissorOn) return;
+        RL.EndScissorMode();
+        Recorder?.EndScissor();
+        scissorOn = false;
     }
 
     public void Dispose()

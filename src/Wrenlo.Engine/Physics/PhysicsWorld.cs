@@ -25,7 +25,11 @@ public sealed class PhysicsWorld
     public int ColliderCount => colliders.Count;
 
     /// <summary>The nearest collider hit within maxDistance; trigger volumes only when asked for.</summary>
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool queryTriggers = false)
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool queryTriggers = false) =>
+        Raycast(ray, out hit, maxDistance, Layers.DefaultRaycastMask, queryTriggers);
+
+    /// <summary>The nearest collider hit within maxDistance whose object's layer is in the mask (bit per layer).</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask, bool queryTriggers = false)
     {
         hit = default;
         bool found = false;
@@ -33,7 +37,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!Counts(c, queryTriggers)) continue;
+            if (!Counts(c, queryTriggers) || !Layers.InMask(c.gameObject.layer, layerMask)) continue;
             if (c.Raycast(ray, maxDistance, out var h) && (!found || h.distance < hit.distance))
             {
                 hit = h;
@@ -49,7 +53,7 @@ public sealed class PhysicsWorld
         var list = new List<RaycastHit>();
         if (ray.direction == Vector3.Zero || !(maxDistance >= 0)) return list;
         foreach (var c in colliders)
-            if (Counts(c, queryTriggers) && c.Raycast(ray, maxDistance, out var h)) list.Add(h);
+            if (Counts(c, queryTriggers) && Layers.InMask(c.gameObject.layer, Layers.DefaultRaycastMask) && c.Raycast(ray, maxDistance, out var h)) list.Add(h);
         list.Sort(static (x, y) => x.distance.CompareTo(y.distance));
         return list;
     }

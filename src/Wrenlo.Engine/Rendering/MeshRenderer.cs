@@ -7,6 +7,16 @@ public sealed class MeshRenderer : Component
 
     public Mesh? mesh { get; set; }
 
+    /// <summary>
+    /// Gives this renderer a copy of a mesh of its own, named "name Instance"; a mesh that is already
+    /// this renderer's own copy is kept as it is.
+    /// </summary>
+    public void SetOwnMesh(Mesh? source)
+    {
+        if (source == null) { mesh = null; return; }
+        mesh = source.Copy();
+    }
+
     /// <summary>The material shared with other renderers.</summary>
     public Material? sharedMaterial
     {

@@ -13,6 +13,11 @@ public sealed class LayoutSystem
     private readonly List<RectTransform> drawOrder = new();
     private Camera? mainCamera;
     private Scene? mainCameraScene;
+    // While a camera canvas is laid out: its camera, the camera's eye and up, the object being dragged.
+    private Camera? placing;
+    private System.Numerics.Vector3 eye;
+    private System.Numerics.Vector3 cameraUp;
+    private GameObject? dragged;
 
     internal LayoutSystem(Runtime runtime) => this.runtime = runtime;
 
@@ -126,12 +131,43 @@ public sealed class LayoutSystem
             if (collect) drawOrder.Add(rt);
         }
         PrepareNode(go, rt);
+        placing = canvas.renderMode == CanvasMode.Camera ? MainCamera : null;
+        if (placing != null)
+        {
+            eye = placing.transform.position;
+            cameraUp = placing.transform.up;
+            var drag = runtime.Ui.pointer;
+            dragged = drag.dragging ? drag.pointerDrag : null;
+        }
         var t = go.transform;
         for (int i = 0; i < t.childCount; i++)
             LayoutNode(t.GetChild(i), whole, canvas, scale, false, default, collect);
+        placing = null;
+        dragged = null;
     }
 
-    private void LayoutNode(Transform t, Rect parentRect, Canvas canvas, float scale, bool hasClip, Rect clip, bool collect)
+    /// <summary>
+    /// An element of a camera canvas stands at its pivot's point on the canvas plane, facing away from
+    /// the camera's eye. The element being dragged (and what is below it) keeps the place its drag gave
+    /// it and only turns to keep facing away from the eye.
+    /// </summary>
+    private bool PlaceInWorld(GameObject go, Canvas canvas, RectTransform? rt)
+    {
+        var cam = placing!;
+        var t = go.transform;
+        if (dragged != null && go == dragged)
+        {
+            t.rotation = MathUtil.LookRotation(t.position - eye, cameraUp);
+            return false;
+        }
+        if (rt == null) return true;
+        var world = cam.ScreenToWorldPoint(rt.ScreenPivot, canvas.planeDistance);
+        t.position = world;
+        t.rotation = MathUtil.LookRotation(world - eye, cameraUp);
+        return true;
+    }
+
+    private void LayoutNode(Transform t, Rect parentRect, Canvas canvas, float scale, bool hasClip, Rect clip, bool collect, bool place = true)
     {
         var go = t.gameObject;
         if (!go.activeSelf || go.IsDestroyed) return;
@@ -145,6 +181,8 @@ public sealed class LayoutSystem
             own = rt.CanvasRect;
             if (collect) drawOrder.Add(rt);
         }
+        if (place && placing != null) place = PlaceInWorld(go, canvas, rt);
+        else place = false;
         PrepareNode(go, rt);
         if (rt != null && ClipsChildren(rt))
         {
@@ -153,7 +191,7 @@ public sealed class LayoutSystem
             hasClip = true;
         }
         for (int i = 0; i < t.childCount; i++)
-            LayoutNode(t.GetChild(i), own, canvas, scale, hasClip, clip, collect);
+            LayoutNode(t.GetChild(i), own, canvas, scale, hasClip, clip, collect, place);
     }
 
     /// <summary>Per-element work before the children are placed: groups, button tints, scroll masks.</summary>

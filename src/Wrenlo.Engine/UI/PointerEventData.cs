@@ -25,4 +25,10 @@ public sealed class PointerEventData
 
     /// <summary>A drag is in progress (the pointer moved past the threshold while held).</summary>
     public bool dragging { get; internal set; }
+
+    /// <summary>
+    /// Set on the end of a drag that was broken off rather than dropped: the press was replaced by
+    /// another, the release came outside the window, or the host cancelled it (focus lost, resize).
+    /// </summary>
+    public bool canceled { get; internal set; }
 }

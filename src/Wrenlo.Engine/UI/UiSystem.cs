@@ -140,24 +140,43 @@ public sealed class UiSystem
         SendUp();
         if (clickReceiver != null && FindComponent<IPointerClickHandler>(hit) == clickReceiver)
             Send(clickReceiver, static (h, e) => h.OnPointerClick(e));
-        if (data.dragging && dragObject != null && Alive(dragObject))
-        {
-            var end = OnObject<IEndDragHandler>(dragObject);
-            if (end != null) Send(end, static (h, e) => h.OnEndDrag(e));
-        }
+        var size = runtime.ScreenSize;
+        var p = data.position;
+        bool inside = p.X >= 0 && p.Y >= 0 && p.X < size.X && p.Y < size.Y;
+        EndDrag(canceled: !inside);
         Reset();
+    }
+
+    /// <summary>
+    /// Breaks off the press in progress, as when the window loses focus or changes size: a drag gets its
+    /// end event marked <see cref="PointerEventData.canceled"/>, and no click follows.
+    /// </summary>
+    public void CancelPointer()
+    {
+        if (pressActive) Cancel();
     }
 
     /// <summary>A press replaced without a release (the window lost the button): finish it quietly.</summary>
     private void Cancel()
     {
         SendUp();
-        if (data.dragging && dragObject != null && Alive(dragObject))
+        EndDrag(canceled: true);
+        Reset();
+    }
+
+    private void EndDrag(bool canceled)
+    {
+        if (!data.dragging || dragObject == null || !Alive(dragObject)) return;
+        var end = OnObject<IEndDragHandler>(dragObject);
+        data.canceled = canceled;
+        try
         {
-            var end = OnObject<IEndDragHandler>(dragObject);
             if (end != null) Send(end, static (h, e) => h.OnEndDrag(e));
         }
-        Reset();
+        finally
+        {
+            data.canceled = false;
+        }
     }
 
     private void SendUp()

@@ -128,6 +128,12 @@ public sealed class GameManager : Component
 
     private void HandToTray(PieceModel[] models)
     {
+        var tray = piecesScrollViewContent != null ? piecesScrollViewContent.GetComponent<DynamicScrollView>() : null;
+        if (tray != null)
+        {
+            try { tray.InitializePieces(models); }
+            catch (Exception e) { Log.Error($"GameManager: the piece tray failed to take the pieces: {e}"); }
+        }
         try { piecesReady?.Invoke(models); }
         catch (Exception e) { Log.Error($"GameManager: the piece tray failed to take the pieces: {e}"); }
     }

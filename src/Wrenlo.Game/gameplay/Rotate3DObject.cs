@@ -89,6 +89,12 @@ public sealed class Rotate3DObject : Component
         if (!IsTouchWithinDragAreaBounds(touchPos)) return;
         if (runtime.Input.pointerPressed)
         {
+            // A press that a button, the tray or another interface element took is not a swipe.
+            if (runtime.Input.pointerOverUi)
+            {
+                isSwiping = false;
+                return;
+            }
             swipeStartPos = touchPos;
             isSwiping = true;
             isSwipeDirectionDetermined = false;

@@ -20,6 +20,8 @@ public class SoundBankTests
     [InlineData(SoundBank.Win, 1.8, 2.2, 1)]
     [InlineData(SoundBank.Lose, 1.3, 1.7, 1)]
     [InlineData(SoundBank.Pop, 0.05, 0.2, 1)]
+    [InlineData(SoundBank.Correct, 0.4, 0.6, 1)]
+    [InlineData(SoundBank.Wrong, 0.3, 0.5, 1)]
     public void Each_clip_has_its_length_and_clean_samples(string name, double min, double max, int channels)
     {
         var clip = Bank.Get(name);
@@ -44,7 +46,7 @@ public class SoundBankTests
     [Fact]
     public void The_table_lists_every_clip_and_unknown_names_log()
     {
-        Assert.Equal(11, SoundBank.Names.Count);
+        Assert.Equal(13, SoundBank.Names.Count);
         var log = new Log();
         var bank = new SoundBank(log);
         Assert.Null(bank.Get("trumpet"));
