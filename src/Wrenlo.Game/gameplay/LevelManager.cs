@@ -136,18 +136,8 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>The connectivity probe: every second while this component is active.</summary>
-    private IEnumerator CheckInternetConnection()
-    {
-        var probe = HttpProbe.For(runtime);
-        while (true)
-        {
-            var request = probe.Send();
-            yield return request;
-            isConnected = request.succeeded;
-            request.Dispose();
-            yield return oneSecond;
-        }
-    }
+    private IEnumerator CheckInternetConnection() =>
+        new ConnectivityCheck(HttpProbe.For(runtime), 1f, stopAtFirstFailure: false, ok => isConnected = ok).Run();
 
     public void UpdateTimer()
     {

@@ -93,16 +93,7 @@ public sealed class TasksData : DataAsset
     /// <summary>Probes the network every 5 seconds; ends at the first failure.</summary>
     public IEnumerator CheckInternetConnection()
     {
-        if (runtime == null) yield break;
-        var probe = HttpProbe.For(runtime);
-        while (true)
-        {
-            var request = probe.Send();
-            yield return request;
-            isConnected = request.succeeded;
-            request.Dispose();
-            if (!isConnected) yield break;
-            yield return new WaitSeconds(5f);
-        }
+        if (runtime == null) return Enumerable.Empty<object>().GetEnumerator();
+        return new ConnectivityCheck(HttpProbe.For(runtime), 5f, stopAtFirstFailure: true, ok => isConnected = ok).Run();
     }
 }

@@ -1,7 +1,6 @@
 using System.Collections;
-using Wrenlo.Engine;
 
-namespace Wrenlo.Game.Tests.State;
+namespace Wrenlo.Engine.Tests;
 
 public class HttpProbeTests
 {
@@ -14,7 +13,7 @@ public class HttpProbeTests
     public void SuccessIsATwoOrThreeHundredStatus(int status, bool expected)
     {
         using var server = new LoopbackHttpServer(status);
-        using var game = new RecordsTestGame(probeAddress: server.Address);
+        using var game = new ProbeGame(probeAddress: server.Address);
         var request = HttpProbe.For(game.rt).Send();
         Assert.True(game.StepUntil(() => request.isDone));
         Assert.Equal(expected, request.succeeded);
@@ -24,7 +23,7 @@ public class HttpProbeTests
     [Fact]
     public void ClosedPortIsOffline()
     {
-        using var game = new RecordsTestGame(probeAddress: LoopbackHttpServer.ClosedAddress());
+        using var game = new ProbeGame(probeAddress: LoopbackHttpServer.ClosedAddress());
         var request = HttpProbe.For(game.rt).Send();
         Assert.True(game.StepUntil(() => request.isDone));
         Assert.False(request.succeeded);
@@ -34,7 +33,7 @@ public class HttpProbeTests
     public void ATaskWaitsForTheRequestWhileFramesGoOn()
     {
         using var server = new LoopbackHttpServer();
-        using var game = new RecordsTestGame(probeAddress: server.Address);
+        using var game = new ProbeGame(probeAddress: server.Address);
         var log = new List<string>();
         IEnumerator Routine()
         {
@@ -52,7 +51,7 @@ public class HttpProbeTests
     [Fact]
     public void AnAddressThatIsNotAWebLinkFailsAtOnceAndIsLoggedOnce()
     {
-        using var game = new RecordsTestGame(probeAddress: "file:///etc/passwd");
+        using var game = new ProbeGame(probeAddress: "file:///etc/passwd");
         var probe = HttpProbe.For(game.rt);
         var first = probe.Send();
         var second = probe.Send();
@@ -64,8 +63,8 @@ public class HttpProbeTests
     [Fact]
     public void OneProbePerRuntime()
     {
-        using var a = new RecordsTestGame();
-        using var b = new RecordsTestGame();
+        using var a = new ProbeGame();
+        using var b = new ProbeGame();
         Assert.Same(HttpProbe.For(a.rt), HttpProbe.For(a.rt));
         Assert.NotSame(HttpProbe.For(a.rt), HttpProbe.For(b.rt));
         Assert.Equal(a.rt.Options.ProbeTimeout, HttpProbe.For(a.rt).Timeout);
@@ -75,7 +74,7 @@ public class HttpProbeTests
     public void ASpentRequestIsSentAgainAndOneStillHeldIsNot()
     {
         using var server = new LoopbackHttpServer();
-        using var game = new RecordsTestGame(probeAddress: server.Address);
+        using var game = new ProbeGame(probeAddress: server.Address);
         var probe = HttpProbe.For(game.rt);
         var first = probe.Send();
         Assert.True(game.StepUntil(() => first.isDone));

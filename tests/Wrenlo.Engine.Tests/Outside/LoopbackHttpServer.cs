@@ -2,9 +2,12 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Wrenlo.Game.Tests.State;
+namespace Wrenlo.Engine.Tests;
 
-/// <summary>A tiny HTTP server on 127.0.0.1 that answers every request with one status code.</summary>
+/// <summary>
+/// A tiny HTTP server on 127.0.0.1 that answers every request with one status code. The game's tests
+/// compile this same file (linked in their project) for the records and ads that probe the network.
+/// </summary>
 internal sealed class LoopbackHttpServer : IDisposable
 {
     private readonly TcpListener listener;
