@@ -9,6 +9,18 @@ namespace Wrenlo.Desktop;
 /// </summary>
 public static class PrefsPrinter
 {
+    /// <summary>Lists the store on <paramref name="output"/>, or says on <paramref name="errors"/> that it holds nothing.</summary>
+    public static void Print(PreferencesStore store, TextWriter output, TextWriter errors)
+    {
+        if (store.Count == 0)
+        {
+            errors.WriteLine($"No preferences are stored in {store.FilePath ?? "memory"}.");
+            return;
+        }
+        foreach (var line in Lines(store.Entries)) output.WriteLine(line);
+        output.Flush();
+    }
+
     public static IEnumerable<string> Lines(IEnumerable<KeyValuePair<string, PrefValue>> entries)
     {
         var sorted = new List<KeyValuePair<string, PrefValue>>(entries);

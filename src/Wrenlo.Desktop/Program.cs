@@ -27,17 +27,24 @@ public static class Program
         var config = AppConfig.Load(Path.Combine(AppContext.BaseDirectory, AppConfig.FileName), configProblems);
 
         // Nothing about the save is touched when there is no display to play on.
-        if (!commandLine.PrintPrefs && DisplayCheck.MissingDisplay(Environment.GetEnvironmentVariable) is string noDisplay)
+        if (!commandLine.PrintPrefs && DisplayCheck.Unusable(Environment.GetEnvironmentVariable) is string noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return ExitUsage;
         }
 
         string dataDir = DataFolder.Resolve(commandLine.DataDir, DataFolder.CurrentEnvironment());
+        if (DataFolder.Unusable(dataDir) is string badFolder)
+        {
+            Console.Error.WriteLine($"wrenlo: {badFolder}");
+            return ExitUsage;
+        }
         var defaults = new RuntimeOptions();
         var options = new RuntimeOptions
         {
             DataDirectory = dataDir,
+            // Opened before the save loads, so what the load has to say reaches the log file too.
+            LogFile = !commandLine.PrintPrefs && DataFolder.TryCreate(dataDir) ? Path.Combine(dataDir, LogFileName) : null,
             EchoLog = true,
             // Printing the save must not change it, and may run beside a game that is playing.
             ReadOnlyPrefs = commandLine.PrintPrefs,
@@ -49,21 +56,21 @@ public static class Program
         };
 
         Runtime? runtime = null;
+        ExitSignals? signals = null;
         try
         {
             runtime = new Runtime(options);
-            if (!commandLine.PrintPrefs && DataFolder.EnsureExists(dataDir, runtime.Log))
-                runtime.Log.OpenFile(Path.Combine(dataDir, LogFileName));
             foreach (var problem in configProblems) runtime.Log.Warning(problem);
-
-            string firstScene = Bootstrap.Configure(runtime, commandLine, config);
 
             if (commandLine.PrintPrefs)
             {
-                foreach (var line in PrefsPrinter.Lines(runtime.Prefs.Entries)) Console.Out.WriteLine(line);
-                Console.Out.Flush();
+                // What is on the disk, before any record's first-launch step could add to it in memory.
+                PrefsPrinter.Print(runtime.Prefs, Console.Out, Console.Error);
                 return ExitOk;
             }
+
+            signals = new ExitSignals(runtime.Log);
+            string firstScene = Bootstrap.Configure(runtime, commandLine, config);
 
             string sceneName = commandLine.Scene ?? firstScene;
             if (!runtime.Scenes.Has(sceneName))
@@ -81,6 +88,7 @@ public static class Program
                 ScreenshotPath = commandLine.Screenshot,
                 MeasureFrames = commandLine.FrameStats,
             });
+            host.Stop = signals.Stop;
             var firstRuntime = runtime;
             host.WhileWindowOpens = () => firstRuntime.Scenes.LoadSceneNow(sceneName);
             Bootstrap.ConfigureHost(host, runtime, commandLine);
@@ -93,7 +101,7 @@ public static class Program
             {
                 foreach (var line in host.Stats.Report(host.TimeToFirstFrame)) Console.Out.WriteLine(line);
             }
-            return ExitOk;
+            return signals.Received != 0 ? signals.ExitCode : ExitOk;
         }
         catch (Exception e)
         {
@@ -109,6 +117,7 @@ public static class Program
         finally
         {
             runtime?.Dispose();
+            signals?.Dispose();
         }
     }
 }

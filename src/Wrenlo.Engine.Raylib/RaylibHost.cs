@@ -48,6 +48,9 @@ public sealed class RaylibHost
     /// <summary>Called after each frame was drawn and shown.</summary>
     public Action<Runtime>? AfterFrame { get; set; }
 
+    /// <summary>Cancelled from any thread to end the loop as a window close does (a signal).</summary>
+    public CancellationToken Stop { get; set; }
+
     /// <summary>Called after the loop, while the window still exists (free fonts, close audio).</summary>
     public Action<RaylibHost>? Closing { get; set; }
 
@@ -95,6 +98,13 @@ public sealed class RaylibHost
             return HostOutcome.NoDisplay;
         }
 
+        // From here an X error (the window destroyed by another program) ends the loop instead of the process.
+        X11ErrorTrap.Install(() =>
+        {
+            runtime.Log.Error("The connection to the display was lost: saving before the program ends.");
+            runtime.Prefs.Save();
+        });
+        int xErrorsBefore = X11ErrorTrap.ErrorCount;
         try
         {
             Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, close a panel)
@@ -105,7 +115,7 @@ public sealed class RaylibHost
             runtime.DrawHook = DrawFrame;
             audioOutput = RaylibAudioOutput.TryOpen(runtime);
             Opened?.Invoke(this);
-            Loop();
+            Loop(xErrorsBefore);
             if (options.ScreenshotPath != null && !screenshotTaken) SaveScreenshot(options.ScreenshotPath);
         }
         finally
@@ -124,11 +134,16 @@ public sealed class RaylibHost
         return HostOutcome.Completed;
     }
 
-    private void Loop()
+    private void Loop(int xErrorsBefore)
     {
         var pixelScale = Vector2.One;
-        while (!Rl.WindowShouldClose() && !runtime.QuitRequested)
+        while (!Rl.WindowShouldClose() && !runtime.QuitRequested && !Stop.IsCancellationRequested)
         {
+            if (X11ErrorTrap.ErrorCount != xErrorsBefore)
+            {
+                runtime.Log.Warning($"The window is gone (X error {X11ErrorTrap.FirstErrorCode}): saving and closing.");
+                break;
+            }
             if (options.FrameLimit is int limit && FramesRun >= limit) break;
             Stats?.BeginFrame();
             // Measured runs are not paced, so the figures are the frame's cost and not the wait for the next one.

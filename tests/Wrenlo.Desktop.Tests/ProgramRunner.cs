@@ -29,6 +29,24 @@ public sealed class ProgramRunner : IDisposable
 
     public ProgramRun Run(string? display, params string[] args)
     {
+        using var process = Process.Start(StartInfo(display, args))!;
+        process.StandardInput.Close();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"wrenlo {string.Join(' ', args)} did not finish; stderr so far: {(stderr.IsCompleted ? stderr.Result : "")}");
+        }
+        process.WaitForExit();
+        return new ProgramRun(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the program and returns while it runs, for a test that acts on it from outside.</summary>
+    public RunningProgram Start(string? display, params string[] args) => new(Process.Start(StartInfo(display, args))!, Limit);
+
+    private ProcessStartInfo StartInfo(string? display, string[] args)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -45,18 +63,7 @@ public sealed class ProgramRunner : IDisposable
         if (display != null) start.Environment["DISPLAY"] = display;
         start.Environment["LD_LIBRARY_PATH"] = FakeAudioDir;
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Root, "xdg");
-
-        using var process = Process.Start(start)!;
-        process.StandardInput.Close();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"wrenlo {string.Join(' ', args)} did not finish; stderr so far: {(stderr.IsCompleted ? stderr.Result : "")}");
-        }
-        process.WaitForExit();
-        return new ProgramRun(process.ExitCode, stdout.Result, stderr.Result);
+        return start;
     }
 
     public void Dispose()

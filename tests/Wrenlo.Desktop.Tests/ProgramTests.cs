@@ -89,4 +89,64 @@ public sealed class ProgramTests : IDisposable
         // Listing the save does not change it.
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(runner.DataDir, PreferencesStore.MainFileName)));
     }
+
+    [Fact]
+    public void A_display_that_names_no_server_gives_one_line_and_exit_two_with_nothing_written()
+    {
+        string dead = ":" + Enumerable.Range(400, 200).First(n => !File.Exists($"/tmp/.X11-unix/X{n}"));
+
+        var run = runner.Run(dead, "--data-dir", runner.DataDir, "--frames", "3");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal($"Wrenlo needs a display: could not open a window on display '{dead}'.", Assert.Single(run.ErrorLines));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(runner.DataDir));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("{ garbage")]
+    public void Print_prefs_on_a_folder_with_no_usable_save_prints_nothing_and_says_so(string? main)
+    {
+        string file = Path.Combine(runner.DataDir, PreferencesStore.MainFileName);
+        if (main != null) File.WriteAllText(file, main);
+
+        var run = runner.Run(display: null, "--data-dir", runner.DataDir, "--print-prefs");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Empty(run.StandardOutput);
+        Assert.Equal($"No preferences are stored in {file}.", run.ErrorLines[^1]);
+        // Nothing of the folder is changed, a damaged file included.
+        if (main != null) Assert.Equal(main, File.ReadAllText(file));
+        Assert.Equal(main == null ? 0 : 1, Directory.EnumerateFileSystemEntries(runner.DataDir).Count());
+    }
+
+    [Fact]
+    public void Print_prefs_lists_only_what_is_on_disk()
+    {
+        File.WriteAllText(Path.Combine(runner.DataDir, PreferencesStore.MainFileName),
+            "{\"version\":1,\"entries\":{\"Coins\":{\"t\":\"int\",\"v\":3}}}");
+
+        var run = runner.Run(display: null, "--data-dir", runner.DataDir, "--print-prefs");
+
+        Assert.Equal(["Coins\tint\t3"], run.OutputLines);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_data_folder_that_is_a_file_gives_one_short_line_and_exit_two(bool hugePath)
+    {
+        string path = hugePath ? "/" + new string('w', 100_000) : Path.Combine(runner.Root, "a file");
+        if (!hugePath) File.WriteAllText(path, "mine");
+
+        var run = runner.Run(display: null, "--data-dir", path, "--print-prefs");
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith("wrenlo: the data folder", line);
+        Assert.True(line.Length < 300, $"{line.Length} characters");
+        Assert.Empty(run.StandardOutput);
+        if (!hugePath) Assert.Equal("mine", File.ReadAllText(path));
+    }
 }

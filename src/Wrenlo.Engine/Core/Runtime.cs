@@ -17,6 +17,7 @@ public sealed class Runtime : IDisposable
     {
         Options = options ?? new RuntimeOptions();
         Log = new Log { EchoToStandardError = Options.EchoLog };
+        if (Options.LogFile != null) Log.OpenFile(Options.LogFile);
         Time = new GameTime();
         Scheduler = new Scheduler(Time, Log);
         components = new LiveComponents(Log);

@@ -10,6 +10,9 @@ public sealed class RuntimeOptions
 
     public bool EchoLog { get; init; }
 
+    /// <summary>A log file opened before anything else, so the save's load-time messages reach it.</summary>
+    public string? LogFile { get; init; }
+
     public int? RandomSeed { get; init; }
 
     public IClock? Clock { get; init; }

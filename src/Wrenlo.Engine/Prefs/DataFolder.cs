@@ -35,8 +35,23 @@ public static class DataFolder
         return result;
     }
 
-    /// <summary>Creates the folder (and its parents) when missing. Returns false and logs when it cannot.</summary>
-    public static bool EnsureExists(string directory, Log log)
+    /// <summary>Longest path the system takes (PATH_MAX on Linux).</summary>
+    public const int MaxPathLength = 4096;
+
+    /// <summary>
+    /// Null when the folder may be used (it need not exist yet); else what is wrong with it, in one line
+    /// with the path shortened: a file stands where it should be, or the path is longer than any system takes.
+    /// </summary>
+    public static string? Unusable(string directory)
+    {
+        if (directory.Length > MaxPathLength)
+            return $"the data folder's path is {directory.Length} characters long, more than the system allows: {Shorten(directory)}";
+        if (File.Exists(directory)) return $"the data folder {Shorten(directory)} is a file, not a folder.";
+        return null;
+    }
+
+    /// <summary>Creates the folder (and its parents) when missing; false when it cannot (the save says why when it loads).</summary>
+    public static bool TryCreate(string directory)
     {
         try
         {
@@ -45,9 +60,16 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error($"Cannot create the data folder {directory}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>A path fit for one line of a message: long ones keep their start and their end.</summary>
+    public static string Shorten(string path, int max = 120)
+    {
+        if (path.Length <= max) return path;
+        int head = max / 3, tail = max - head - 1;
+        return string.Concat(path.AsSpan(0, head), "…", path.AsSpan(path.Length - tail));
     }
 
     private static string? Get(IReadOnlyDictionary<string, string?> env, string name) =>

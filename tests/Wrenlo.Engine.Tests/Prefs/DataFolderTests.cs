@@ -27,14 +27,41 @@ public class DataFolderTests
     }
 
     [Fact]
-    public void EnsureExistsCreatesTheFolderOrLogs()
+    public void TryCreateMakesTheFolderOrSaysNo()
     {
         using var dir = new TempFolder();
-        var log = new Log();
-        Assert.True(DataFolder.EnsureExists(Path.Combine(dir.Path, "a", "b"), log));
+        Assert.True(DataFolder.TryCreate(Path.Combine(dir.Path, "a", "b")));
         Assert.True(Directory.Exists(Path.Combine(dir.Path, "a", "b")));
         File.WriteAllText(dir["file"], "x");
-        Assert.False(DataFolder.EnsureExists(Path.Combine(dir["file"], "c"), log));
-        Assert.Equal(1, log.Errors());
+        Assert.False(DataFolder.TryCreate(Path.Combine(dir["file"], "c")));
+    }
+
+    [Fact]
+    public void AFileOrAPathLongerThanTheSystemTakesIsNotAFolderAndTheMessageStaysShort()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir["file"], "x");
+        Assert.Null(DataFolder.Unusable(dir.Path));
+        Assert.Null(DataFolder.Unusable(dir["not yet"]));
+        Assert.Equal($"the data folder {dir["file"]} is a file, not a folder.", DataFolder.Unusable(dir["file"]));
+
+        string huge = "/" + new string('d', 100_000);
+        string message = DataFolder.Unusable(huge)!;
+        Assert.True(message.Length < 300, message);
+        Assert.Contains("100001 characters", message);
+        Assert.Contains("…", message);
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(120)]
+    public void ShortenKeepsTheStartAndTheEnd(int max)
+    {
+        string path = "/home/ada/" + new string('x', 500) + "/wrenlo";
+        string shortened = DataFolder.Shorten(path, max);
+        Assert.Equal(max, shortened.Length);
+        Assert.StartsWith(path[..(max / 3)], shortened);
+        Assert.EndsWith(path[^(max - max / 3 - 1)..], shortened);
+        Assert.Equal("/short", DataFolder.Shorten("/short", max));
     }
 }

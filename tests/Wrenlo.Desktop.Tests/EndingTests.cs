@@ -1,0 +1,99 @@
+namespace Wrenlo.Desktop.Tests;
+
+/// <summary>
+/// The ways a running game ends from outside (a signal, its window destroyed by another program) and what
+/// its log says about the save: every one of them flushes the save and ends cleanly.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class EndingTests : IDisposable
+{
+    // A played save with one entry the loader must skip: the save is then changed in memory only, and
+    // only a flush on the way out takes the entry out of the file. The test scene itself never flushes.
+    private const string PlayedSave = "{\"version\":1,\"entries\":{\"IsFirstLaunch\":{\"t\":\"int\",\"v\":1},"
+        + "\"Coins\":{\"t\":\"int\",\"v\":40},\"Diamonds\":{\"t\":\"int\",\"v\":4},\"Junk\":{\"t\":\"int\",\"v\":\"x\"}}}";
+
+    private readonly DisplayServer display;
+    private readonly ProgramRunner runner = new();
+
+    public EndingTests(DisplayServer display) => this.display = display;
+
+    public void Dispose() => runner.Dispose();
+
+    private string Save => Path.Combine(runner.DataDir, "prefs.json");
+
+    private string LogFile => Path.Combine(runner.DataDir, "wrenlo.log");
+
+    [WindowTheory]
+    [InlineData("TERM", 15)]
+    [InlineData("INT", 2)]
+    [InlineData("HUP", 1)]
+    [InlineData("QUIT", 3)]
+    public void A_signal_ends_the_game_as_a_window_close_with_the_save_flushed(string signal, int number)
+    {
+        File.WriteAllText(Save, PlayedSave);
+        using var game = StartTestScene();
+        game.WaitForText(LogFile, "First frame on screen");
+
+        game.Signal(signal);
+        var run = game.WaitForExit();
+
+        Assert.True(run.ExitCode == 128 + number, $"exit {run.ExitCode}: {run.StandardError}");
+        Assert.Single(File.ReadAllLines(LogFile), l => l == $"Received SIG{signal}: saving and closing.");
+        string saved = File.ReadAllText(Save);
+        Assert.DoesNotContain("Junk", saved);
+        Assert.Contains("\"Coins\":{\"t\":\"int\",\"v\":40}", saved);
+    }
+
+    [WindowFact]
+    public void A_window_destroyed_by_another_program_ends_the_game_cleanly_with_the_save_flushed()
+    {
+        File.WriteAllText(Save, PlayedSave);
+        using var game = StartTestScene();
+        game.WaitForText(LogFile, "First frame on screen");
+
+        game.CloseWindowFromOutside(display.Display!);
+        var run = game.WaitForExit();
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        Assert.DoesNotContain("X Error", run.StandardError);
+        Assert.Contains("The window is gone", File.ReadAllText(LogFile));
+        Assert.DoesNotContain("Junk", File.ReadAllText(Save));
+    }
+
+    [WindowFact]
+    public void What_the_save_says_while_it_loads_reaches_the_log_file()
+    {
+        File.WriteAllText(Save, "{ not a save");
+        File.WriteAllText(Path.Combine(runner.DataDir, "prefs.json.bak"),
+            "{\"version\":1,\"entries\":{\"IsFirstLaunch\":{\"t\":\"int\",\"v\":1},\"Bad\":{\"t\":\"float\",\"v\":\"fast\"}}}");
+
+        var run = runner.Run(RequireDisplay(), "--data-dir", runner.DataDir, "--size", "640x360", "--frames", "2");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        string log = File.ReadAllText(LogFile);
+        Assert.Contains("is damaged", log);
+        Assert.Contains("moved aside as prefs.json.corrupt-", log);
+        Assert.Contains("Skipped a bad preferences entry", log);
+    }
+
+    [WindowFact]
+    public void A_second_copy_says_in_its_log_that_it_does_not_save()
+    {
+        using var first = Wrenlo.Engine.PreferencesStore.Open(runner.DataDir, new Wrenlo.Engine.Log());
+
+        var run = runner.Run(RequireDisplay(), "--data-dir", runner.DataDir, "--size", "640x360", "--frames", "2");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        Assert.Contains(Wrenlo.Engine.PreferencesStore.AnotherCopyMessage, File.ReadAllText(LogFile));
+        Assert.False(File.Exists(Save));
+    }
+
+    private RunningProgram StartTestScene() =>
+        runner.Start(RequireDisplay(), "--data-dir", runner.DataDir, "--size", "640x360", "--scene", "Render Test");
+
+    private string RequireDisplay()
+    {
+        Assert.True(display.Display != null, display.Problem);
+        return display.Display!;
+    }
+}
