@@ -9,6 +9,16 @@ public static class Program
     public const int ExitUsage = 2;
     public const string LogFileName = "wrenlo.log";
 
+    /// <summary>For trying out the daily calendar: WRENLO_CLOCK_OFFSET moves the game's clock ("1d", "-3h").</summary>
+    private static IClock? TestClock()
+    {
+        var text = Environment.GetEnvironmentVariable(OffsetClock.EnvironmentVariable);
+        if (string.IsNullOrEmpty(text)) return null;
+        if (OffsetClock.TryParse(text, out var offset)) return new OffsetClock(SystemClock.Instance, offset);
+        Console.Error.WriteLine($"wrenlo: {OffsetClock.EnvironmentVariable}: expected an offset such as 1d, -3h or 1d2h30m, got '{text}'; using the real clock.");
+        return null;
+    }
+
     public static int Main(string[] args)
     {
         var commandLine = CommandLine.Parse(args, out var error);
@@ -53,6 +63,7 @@ public static class Program
             AdAppId = config.AdAppId ?? defaults.AdAppId,
             InterstitialAdUnitId = config.InterstitialAdUnitId ?? defaults.InterstitialAdUnitId,
             RewardedAdUnitId = config.RewardedAdUnitId ?? defaults.RewardedAdUnitId,
+            Clock = TestClock(),
         };
 
         Runtime? runtime = null;

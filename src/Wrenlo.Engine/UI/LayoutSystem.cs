@@ -207,7 +207,7 @@ public sealed class LayoutSystem
                 case LayoutGroup group when rt != null:
                     group.Arrange(rt);
                     break;
-                case UIButton button when button.targetGraphic != null:
+                case UISelectable button when button.targetGraphic != null:
                     button.targetGraphic.tint = button.CurrentTint;
                     button.targetGraphic.tintPass = Pass;
                     break;

@@ -1,7 +1,11 @@
 namespace Wrenlo.Engine;
 
-/// <summary>A value between a minimum and a maximum, drawn as a filled bar (also used as a progress bar).</summary>
-public sealed class UISlider : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+/// <summary>
+/// A value between a minimum and a maximum, drawn as a filled bar (also used as a progress bar).
+/// Players drag the handle or click the bar; while focused (after a press on it) the arrow keys
+/// move it by <see cref="keyStep"/>, Home and End to the ends.
+/// </summary>
+public sealed class UISlider : UISelectable, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     private float current;
 
@@ -9,11 +13,11 @@ public sealed class UISlider : Component, IPointerDownHandler, IBeginDragHandler
 
     public float maxValue { get; set; } = 1f;
 
-    /// <summary>Players can drag it (false for a progress bar).</summary>
-    public bool interactable { get; set; } = true;
-
     /// <summary>Rounds the value to whole numbers.</summary>
     public bool wholeNumbers { get; set; }
+
+    /// <summary>How far one arrow key moves the value; 0 means a twentieth of the range (1 for whole numbers).</summary>
+    public float keyStep { get; set; }
 
     public Color fillColor { get; set; } = new(0.98f, 0.72f, 0.16f);
 
@@ -37,7 +41,15 @@ public sealed class UISlider : Component, IPointerDownHandler, IBeginDragHandler
 
     public void SetValueWithoutNotify(float v) => Set(v, notify: false);
 
-    public void OnPointerDown(PointerEventData eventData) => SetFromPointer(eventData);
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (!interactable) return;
+        isPressed = true;
+        runtime.Ui.FocusSelectable(this);
+        SetFromPointer(eventData);
+    }
+
+    public void OnPointerUp(PointerEventData eventData) => isPressed = false;
 
     public void OnBeginDrag(PointerEventData eventData)
     {
@@ -48,9 +60,29 @@ public sealed class UISlider : Component, IPointerDownHandler, IBeginDragHandler
 
     public void OnDrag(PointerEventData eventData) => SetFromPointer(eventData);
 
-    public void OnEndDrag(PointerEventData eventData) => isDragging = false;
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        isDragging = false;
+        isPressed = false;
+    }
 
-    protected override void OnDisable() => isDragging = false;
+    protected internal override void Update()
+    {
+        if (!interactable || !isFocused) return;
+        var input = runtime.Input;
+        float step = keyStep > 0 ? keyStep : wholeNumbers ? 1f : MathF.Abs(maxValue - minValue) / 20f;
+        float dir = MathF.Sign(maxValue - minValue);
+        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Up)) value = current + step * dir;
+        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Down)) value = current - step * dir;
+        if (input.GetKeyDown(Key.Home)) value = minValue;
+        if (input.GetKeyDown(Key.End)) value = maxValue;
+    }
+
+    protected override void OnDisable()
+    {
+        isDragging = false;
+        base.OnDisable();
+    }
 
     private void SetFromPointer(PointerEventData e)
     {

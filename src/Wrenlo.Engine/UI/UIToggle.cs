@@ -1,15 +1,14 @@
 namespace Wrenlo.Engine;
 
-/// <summary>An on/off switch: a click flips it; its <see cref="graphic"/> (the check mark) shows only while on.</summary>
-public sealed class UIToggle : Component, IPointerClickHandler
+/// <summary>
+/// An on/off switch: a click (or Space or Enter while focused) flips it; its <see cref="graphic"/>
+/// (the check mark or knob) shows only while on, and <see cref="offGraphic"/> only while off.
+/// </summary>
+public sealed class UIToggle : UISelectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     private bool on = true;
     private Graphic? mark;
-
-    public bool interactable { get; set; } = true;
-
-    /// <summary>The background graphic, tinted like a button's while hovered.</summary>
-    public Graphic? targetGraphic { get; set; }
+    private Graphic? offMark;
 
     /// <summary>Shown while on, hidden while off.</summary>
     public Graphic? graphic
@@ -18,6 +17,17 @@ public sealed class UIToggle : Component, IPointerClickHandler
         set
         {
             mark = value;
+            ShowMark();
+        }
+    }
+
+    /// <summary>Shown while off, hidden while on (optional).</summary>
+    public Graphic? offGraphic
+    {
+        get => offMark;
+        set
+        {
+            offMark = value;
             ShowMark();
         }
     }
@@ -42,10 +52,26 @@ public sealed class UIToggle : Component, IPointerClickHandler
         ShowMark();
     }
 
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (!interactable) return;
+        isPressed = true;
+        runtime.Ui.FocusSelectable(this);
+    }
+
+    public void OnPointerUp(PointerEventData eventData) => isPressed = false;
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!interactable || !isActiveAndEnabled) return;
         isOn = !isOn;
+    }
+
+    protected internal override void Update()
+    {
+        if (!isFocused || !interactable) return;
+        var input = runtime.Input;
+        if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) isOn = !isOn;
     }
 
     protected override void OnEnable() => ShowMark();
@@ -53,5 +79,6 @@ public sealed class UIToggle : Component, IPointerClickHandler
     private void ShowMark()
     {
         if (mark != null && !mark.IsDestroyed) mark.enabled = on;
+        if (offMark != null && !offMark.IsDestroyed) offMark.enabled = !on;
     }
 }

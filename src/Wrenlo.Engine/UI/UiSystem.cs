@@ -17,7 +17,7 @@ public sealed class UiSystem
     private IPointerDownHandler? downReceiver;
     private IPointerClickHandler? clickReceiver;
     private GameObject? dragObject;
-    private UIButton? hoverButton;
+    private UISelectable? hoverButton;
     private bool pressActive;
     private Vector2 lastPosition;
 
@@ -44,6 +44,11 @@ public sealed class UiSystem
         if (old != null && !old.IsDestroyed) old.SetFocused(false);
         if (field != null && !field.IsDestroyed) field.SetFocused(true);
     }
+
+    /// <summary>The slider, toggle or drop-down that takes the keys: the last one pressed, until a press lands elsewhere.</summary>
+    public UISelectable? focusedSelectable { get; private set; }
+
+    public void FocusSelectable(UISelectable? selectable) => focusedSelectable = selectable;
 
     /// <summary>The pointer as of the last dispatch.</summary>
     public PointerEventData pointer => data;
@@ -76,7 +81,7 @@ public sealed class UiSystem
         data.pointerEnter = hit;
         lastPosition = pos;
 
-        SetHover(FindComponent<UIButton>(hit));
+        SetHover(FindComponent<UISelectable>(hit));
 
         if (focusedField != null && (focusedField.IsDestroyed || !focusedField.isActiveAndEnabled)) Focus(null);
         if (input.pointerPressed)
@@ -98,6 +103,7 @@ public sealed class UiSystem
     private void Press(GameObject? hit, Vector2 pos)
     {
         if (pressActive) Cancel();
+        focusedSelectable = null; // the widget pressed now takes the focus again in its pointer-down
         data.pressPosition = pos;
         data.delta = Vector2.Zero;
         data.dragging = false;
@@ -197,7 +203,7 @@ public sealed class UiSystem
         data.pointerDrag = null;
     }
 
-    private void SetHover(UIButton? button)
+    private void SetHover(UISelectable? button)
     {
         if (hoverButton == button) return;
         if (hoverButton != null) hoverButton.isHovered = false;
@@ -227,6 +233,7 @@ public sealed class UiSystem
             if (c is UIButton) return true;
             if (c is UISlider s && s.interactable) return true;
             if (c is UIInputField f && f.interactable) return true;
+            if (c is UIToggle or UIDropdown) return true;
         }
         return false;
     }
