@@ -69,8 +69,6 @@ public sealed class MenuManager : Component
             Log.Error("MenuManager: currentLevelSO or playerData is not set.");
             return;
         }
-        ShowStoredNicknameSafely();
-
         if (currentLevelSO.FirstTimeLaunched)
         {
             playerData.Reset();
@@ -85,6 +83,8 @@ public sealed class MenuManager : Component
         }
         else
         {
+            ShowStoredNicknameSafely();
+            ShowStoredPicturesSafely();
             SetShown(invalidUsernameText, false);
             SetOkButtonAction(DisableMessageMenu);
         }
@@ -303,6 +303,29 @@ public sealed class MenuManager : Component
         if (clean.Length == 0) clean = "Driver";
         Log.Warning($"MenuManager: the stored nickname holds characters that cannot be shown; showing \"{clean}\".");
         playerData.userName = clean;
+    }
+
+    /// <summary>
+    /// The first picture is every player's own; a selected picture that was never bought gives way to it
+    /// (logged once). Only memory changes: the next save of the profile stores it.
+    /// </summary>
+    private void ShowStoredPicturesSafely()
+    {
+        var images = playerData!.profileImages;
+        if (images == null || images.Length == 0) return;
+        int selected = Array.FindIndex(images, p => p.selected);
+        bool fixedUp = false;
+        if (!images[0].purchased)
+        {
+            images[0].purchased = true;
+            fixedUp = true;
+        }
+        if (selected > 0 && !images[selected].purchased)
+        {
+            for (int i = 0; i < images.Length; i++) images[i].selected = i == 0;
+            fixedUp = true;
+        }
+        if (fixedUp) Log.Warning("MenuManager: the stored profile pictures were not a set the player can own; picture 0 is owned and shown.");
     }
 
     private static void SetShown(Component? c, bool shown) => c?.gameObject.SetActive(shown);

@@ -24,6 +24,7 @@ public class MenuManagerTests
         Assert.False(m.coinsText!.activeSelf);
         Assert.False(m.userNameInputField!.gameObject.activeSelf);
         Assert.StartsWith("Driver", s.Player.userName);
+        Assert.DoesNotContain(s.rt.Log.Lines, l => l.Text.StartsWith("MenuManager", StringComparison.Ordinal));
 
         ToPrompt(s);
         m.userNameInputField!.text = "Speedy";
@@ -210,5 +211,22 @@ public class MenuManagerTests
         });
         Assert.Equal("BadName", s.Player.userName);
         Assert.Single(s.rt.Log.Lines, l => l.Text.Contains("stored nickname"));
+    }
+
+    [Fact]
+    public void ASelectedPictureThatWasNeverBoughtGivesWayToTheFirst()
+    {
+        using var s = new MenuScene(rt =>
+        {
+            rt.GetAsset<CurrentLevelSO>().FirstTimeLaunched = false;
+            var images = rt.GetAsset<PlayerData>().profileImages;
+            images[0] = new ProfileImage(false, false);
+            images[7] = new ProfileImage(false, true);
+        });
+        var images = s.Player.profileImages;
+        Assert.True(images[0].purchased && images[0].selected);
+        Assert.False(images[7].selected);
+        Assert.Same(s.Menu.profileImages[0], s.Menu.profileImage!.sprite);
+        Assert.Single(s.rt.Log.Lines, l => l.Text.Contains("stored profile pictures"));
     }
 }
