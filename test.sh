@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Runs every test of Wrenlo. On a fresh Debian/Ubuntu machine it first installs what the window tests
 # need (a virtual X server, Mesa's software OpenGL, fonts, xdotool for real input), when it is missing and we may install.
+# Its closing line counts passed, failed and skipped tests. With WRENLO_REQUIRE_ALL_TESTS=1 (as .ci/run
+# sets it) window tests never skip, and any skipped test fails the run.
 set -uo pipefail
 cd "$(dirname "$0")"
 
@@ -35,6 +37,11 @@ skipped=$(grep -Eo 'Skipped: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 rm -f "$log"
 echo "tests: $passed passed, $failed failed, $skipped skipped"
 if [ "$status" -ne 0 ] || [ "$failed" -ne 0 ] || [ "$passed" -eq 0 ]; then
+  exit 1
+fi
+# Where every test must run (.ci/run sets this), a skipped test is a failure: green means tested.
+if [ "${WRENLO_REQUIRE_ALL_TESTS:-}" = "1" ] && [ "$skipped" -ne 0 ]; then
+  echo "FAILED: $skipped test(s) skipped where every test must run" >&2
   exit 1
 fi
 exit 0

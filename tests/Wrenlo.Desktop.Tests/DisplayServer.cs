@@ -48,15 +48,24 @@ public sealed class DisplayServer : IDisposable
 
     public string? Problem { get; }
 
-    /// <summary>Window tests are skipped without Xvfb or a display, except on CI, where that fails them.</summary>
+    /// <summary>
+    /// Window tests are skipped without Xvfb or a display, except where every test must run (CI, or
+    /// <c>WRENLO_REQUIRE_ALL_TESTS=1</c> as <c>.ci/run</c> sets it): there a missing display fails them.
+    /// </summary>
     public static string? SkipReason()
     {
-        if (IsCi()) return null;
+        if (AllTestsRequired()) return null;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         return FindXvfb() == null ? "No display and no Xvfb: window tests skipped (they run on CI)." : null;
     }
 
-    public static bool IsCi() => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+    /// <summary>On CI (any value of <c>CI</c> but empty, "false" or "0") or when asked for, no test may be skipped.</summary>
+    public static bool AllTestsRequired()
+    {
+        var ci = Environment.GetEnvironmentVariable("CI")?.Trim();
+        bool onCi = !string.IsNullOrEmpty(ci) && ci != "0" && !ci.Equals("false", StringComparison.OrdinalIgnoreCase);
+        return onCi || Environment.GetEnvironmentVariable("WRENLO_REQUIRE_ALL_TESTS") == "1";
+    }
 
     public static string? FindXvfb()
     {

@@ -1,6 +1,6 @@
 namespace Wrenlo.Desktop.Tests;
 
-/// <summary>A test that needs a real window: skipped off CI when no display can be had.</summary>
+/// <summary>A test that needs a real window: skipped when no display can be had, unless every test must run.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
