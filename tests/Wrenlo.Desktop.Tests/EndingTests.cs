@@ -77,15 +77,36 @@ public sealed class EndingTests : IDisposable
     }
 
     [WindowFact]
-    public void A_second_copy_says_in_its_log_that_it_does_not_save()
+    public void A_second_copy_says_in_its_log_and_on_the_first_screen_that_it_does_not_save()
     {
         using var first = Wrenlo.Engine.PreferencesStore.Open(runner.DataDir, new Wrenlo.Engine.Log());
+        var frameFile = Path.Combine(runner.Root, "frame.json");
 
-        var run = runner.Run(RequireDisplay(), "--data-dir", runner.DataDir, "--size", "640x360", "--frames", "2");
+        var run = runner.Run(RequireDisplay(), "--data-dir", runner.DataDir, "--size", "640x360", "--frames", "120", "--dump-frame", frameFile);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
-        Assert.Contains(Wrenlo.Engine.PreferencesStore.AnotherCopyMessage, File.ReadAllText(LogFile));
+        Assert.Single(File.ReadAllLines(LogFile), l => l.Contains(Wrenlo.Engine.PreferencesStore.AnotherCopyMessage));
         Assert.False(File.Exists(Save));
+        var frame = Wrenlo.Engine.Raylib.Rendering.FrameDump.Load(frameFile)!;
+        Assert.Contains(frame.Ui, call => call.Text == Wrenlo.Engine.PreferencesStore.AnotherCopyMessage);
+    }
+
+    [WindowFact]
+    public void A_save_from_a_newer_version_is_played_left_byte_identical_and_said_once()
+    {
+        const string newer = "{\"version\":9,\"entries\":{\"IsFirstLaunch\":{\"t\":\"int\",\"v\":1},\"Coins\":{\"t\":\"int\",\"v\":321}}}";
+        File.WriteAllText(Save, newer);
+        var frameFile = Path.Combine(runner.Root, "frame.json");
+
+        var run = runner.Run(RequireDisplay(), "--data-dir", runner.DataDir, "--size", "640x360", "--frames", "120", "--dump-frame", frameFile);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        Assert.Equal(newer, File.ReadAllText(Save));
+        Assert.False(File.Exists(Path.Combine(runner.DataDir, "prefs.json.bak")));
+        Assert.Single(File.ReadAllLines(LogFile), l => l.Contains(Wrenlo.Engine.PreferencesStore.NewerSaveMessage));
+        var frame = Wrenlo.Engine.Raylib.Rendering.FrameDump.Load(frameFile)!;
+        Assert.Contains(frame.Ui, call => call.Text == Wrenlo.Engine.PreferencesStore.NewerSaveMessage);
+        Assert.Contains(frame.Ui, call => call.Text == "321");
     }
 
     private RunningProgram StartTestScene() =>
