@@ -14,7 +14,7 @@ public sealed class RaylibHost
 {
     private readonly Runtime runtime;
     private readonly HostOptions options;
-    private readonly InputSampler input = new();
+    private InputSampler? input;
     private SceneRenderer? scene;
     private bool drewThisFrame;
     private bool screenshotTaken;
@@ -112,6 +112,7 @@ public sealed class RaylibHost
             reportedFullscreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
             runtime.Screen.fullScreen = reportedFullscreen;
             scene = new SceneRenderer(runtime);
+            input = new InputSampler();
             runtime.DrawHook = DrawFrame;
             audioOutput = RaylibAudioOutput.TryOpen(runtime);
             Opened?.Invoke(this);
@@ -127,6 +128,8 @@ public sealed class RaylibHost
             catch (Exception e) { runtime.Log.Error($"Closing the window host: {e.Message}"); }
             scene?.Dispose();
             scene = null;
+            input?.Dispose();
+            input = null;
             audioOutput?.Dispose();
             audioOutput = null;
             Rl.CloseWindow();
@@ -167,7 +170,7 @@ public sealed class RaylibHost
             reportedFullscreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
             runtime.Screen.fullScreen = reportedFullscreen;
 
-            input.Sample(runtime.Input, pixelScale);
+            input?.Sample(runtime.Input, pixelScale);
             if (runtime.Input.GetKeyDown(Key.F11)) ToggleFullscreen();
             BeforeFrame?.Invoke(runtime);
 

@@ -17,6 +17,7 @@ public sealed class GamePlayHud
     public required UIButton VerticalButton { get; init; }
     public required UIButton HorizontalButton { get; init; }
     public required UIButton FaceButton { get; init; }
+    public required UIButton ResetTurnButton { get; init; }
     public required GameObject PauseMenu { get; init; }
     public required UIButton ResumeButton { get; init; }
     public required UIButton RestartButton { get; init; }
@@ -66,7 +67,8 @@ public sealed class GamePlayHud
         var vertical = ui.Button("Vertical Button", root, "Vertical", new Vector2(1, 0.5f), new Vector2(-40, -170), new Vector2(250, 96), null, Palette.PanelLight, 38, new Vector2(1, 0.5f));
         var horizontal = ui.Button("Horizontal Button", root, "Horizontal", new Vector2(1, 0.5f), new Vector2(-40, -50), new Vector2(250, 96), null, Palette.PanelLight, 38, new Vector2(1, 0.5f));
         var face = ui.Button("Face Button", root, "Face", new Vector2(1, 0.5f), new Vector2(-40, 70), new Vector2(250, 96), null, Palette.PanelLight, 38, new Vector2(1, 0.5f));
-        foreach (var b in new[] { vertical, horizontal, face }) b.GetComponentInChildren<UIText>(true)!.color = Palette.Text;
+        var resetTurn = ui.Button("Reset Turn Button", root, "\u21BA", new Vector2(1, 0.5f), new Vector2(-40, -290), new Vector2(96, 96), null, Palette.PanelLight, 56, new Vector2(1, 0.5f));
+        foreach (var b in new[] { vertical, horizontal, face, resetTurn }) b.GetComponentInChildren<UIText>(true)!.color = Palette.Text;
         // On a chip like the counters, so it stays readable over the shelves behind it.
         var hint = ui.Panel("Rotate Hint", root, new Vector2(1, 0.5f), new Vector2(-40, 165), new Vector2(330, 56), Palette.Chip, 28, new Vector2(1, 0.5f));
         hint.raycastTarget = false; // a drag that starts on it still turns the car
@@ -116,6 +118,7 @@ public sealed class GamePlayHud
             VerticalButton = vertical,
             HorizontalButton = horizontal,
             FaceButton = face,
+            ResetTurnButton = resetTurn,
             PauseMenu = pauseMenu,
             ResumeButton = resume,
             RestartButton = restart,

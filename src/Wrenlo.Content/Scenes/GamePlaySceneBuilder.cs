@@ -121,6 +121,8 @@ public static class GamePlaySceneBuilder
         hud.HorizontalButton.onClick.Bind(rotator.OnHorizontalButtonClick);
         hud.FaceButton.onClick.Bind(gameManager.PlaySelectSFX);
         hud.FaceButton.onClick.Bind(rotator.OnFaceButtonClick);
+        hud.ResetTurnButton.onClick.Bind(gameManager.PlaySelectSFX);
+        hud.ResetTurnButton.onClick.Bind(rotator.ResetTurn);
         hud.WinSkip.onClick.Bind(gameManager.SkipAnimation);
         hud.WinMenuButton.onClick.Bind(gameManager.PlayClickSFX);
         hud.WinMenuButton.onClick.Bind(gameManager.GoToMainMenu);
@@ -151,6 +153,7 @@ public static class GamePlaySceneBuilder
         shortcuts.pauseMenu = hud.PauseMenu;
         shortcuts.firstTimeTab = hud.FirstTimeTab;
         keys.AddComponent<ProbeOverlayKey>();
+        shortcuts.rotator = rotator;
     }
 
     private static AudioSource Source(Scene scene, GameObject parent, string name, AudioMixer mixer, bool loop, float volume)

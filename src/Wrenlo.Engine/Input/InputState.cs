@@ -5,21 +5,31 @@ namespace Wrenlo.Engine;
 public enum Key { None, Escape, Enter, Backspace, Delete, Left, Right, Up, Down, Home, End, Tab, Space, F3, F11, F12, P, R, A, C, V, X }
 
 /// <summary>
-/// What the host sampled for this frame. Pointer positions are window pixels, origin at the top left,
-/// y growing downwards.
+/// What the host reported for this frame. Pointer positions are window pixels, origin at the top left,
+/// y growing downwards. Presses and releases are kept as events in the order they happened, so a click
+/// or a key tap shorter than a frame is seen, and two in one frame count twice.
 /// </summary>
 public sealed class InputState
 {
-    private readonly HashSet<Key> pressed = new();
-    private readonly HashSet<Key> held = new();
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly int[] pressCounts = new int[KeyCount];
+    private readonly bool[] held = new bool[KeyCount];
+    private readonly List<PointerEvent> events = new();
 
     public Vector2 pointerPosition { get; set; }
 
+    /// <summary>The button is down at the end of the frame's events.</summary>
     public bool pointerHeld { get; private set; }
 
+    /// <summary>The button went down at least once this frame.</summary>
     public bool pointerPressed { get; private set; }
 
+    /// <summary>The button came up at least once this frame.</summary>
     public bool pointerReleased { get; private set; }
+
+    /// <summary>This frame's presses and releases, oldest first.</summary>
+    public IReadOnlyList<PointerEvent> pointerEvents => events;
 
     public float wheel { get; set; }
 
@@ -57,30 +67,43 @@ public sealed class InputState
     /// <summary>Set once a pointer press has been taken by an interface element this frame.</summary>
     public bool pointerOverUi { get; set; }
 
-    public bool GetKeyDown(Key k) => pressed.Contains(k);
+    public bool GetKeyDown(Key k) => PressCount(k) > 0;
 
-    public bool GetKey(Key k) => held.Contains(k);
+    /// <summary>How often the key went down this frame (taps shorter than a frame included).</summary>
+    public int PressCount(Key k) => (uint)k < (uint)KeyCount ? pressCounts[(int)k] : 0;
 
-    /// <summary>The host (or a test) reports the primary pointer's button.</summary>
+    public bool GetKey(Key k) => (uint)k < (uint)KeyCount && held[(int)k];
+
+    /// <summary>
+    /// The host (or a test) reports the primary pointer: where it is and whether its button is down. A
+    /// change of the button is recorded as an event; calls in one frame add up in order.
+    /// </summary>
     public void SetPointer(Vector2 position, bool down)
     {
         pointerPosition = position;
-        pointerPressed = down && !pointerHeld;
-        pointerReleased = !down && pointerHeld;
+        if (down == pointerHeld) return;
+        events.Add(new PointerEvent(position, down));
+        if (down) pointerPressed = true;
+        else pointerReleased = true;
         pointerHeld = down;
     }
 
     public void PressKey(Key k)
     {
-        pressed.Add(k);
-        held.Add(k);
+        if ((uint)k >= (uint)KeyCount) return;
+        pressCounts[(int)k]++;
+        held[(int)k] = true;
     }
 
-    public void ReleaseKey(Key k) => held.Remove(k);
+    public void ReleaseKey(Key k)
+    {
+        if ((uint)k < (uint)KeyCount) held[(int)k] = false;
+    }
 
     internal void EndFrame()
     {
-        pressed.Clear();
+        Array.Clear(pressCounts);
+        events.Clear();
         pointerPressed = false;
         pointerReleased = false;
         wheel = 0;

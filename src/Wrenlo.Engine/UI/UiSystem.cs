@@ -70,11 +70,26 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>Called by the frame right after the clock advances.</summary>
+    /// <summary>
+    /// Called by the frame right after the clock advances: each press and release of the frame is
+    /// dispatched in order where it happened, then the pointer's resting place (hover, drag).
+    /// </summary>
     public void DispatchPointer()
     {
         var input = runtime.Input;
-        var pos = input.pointerPosition;
+        var events = input.pointerEvents;
+        bool overUi = false;
+        for (int i = 0; i < events.Count; i++)
+            overUi |= Dispatch(events[i].position, pressed: events[i].down, released: !events[i].down, held: events[i].down);
+        if (events.Count == 0 || events[^1].position != input.pointerPosition)
+            overUi |= Dispatch(input.pointerPosition, pressed: false, released: false, held: input.pointerHeld);
+        if (input.wheel != 0 && FindComponent<UIScrollView>(Raycast(input.pointerPosition)) is { } scroll) scroll.Scroll(input.wheel * wheelStep);
+        // A press that began on the interface keeps the pointer away from the world until released.
+        input.pointerOverUi = overUi;
+    }
+
+    private bool Dispatch(Vector2 pos, bool pressed, bool released, bool held)
+    {
         var hit = Raycast(pos);
         data.delta = pos - lastPosition;
         data.position = pos;
@@ -84,20 +99,16 @@ public sealed class UiSystem
         SetHover(FindComponent<UISelectable>(hit));
 
         if (focusedField != null && (focusedField.IsDestroyed || !focusedField.isActiveAndEnabled)) Focus(null);
-        if (input.pointerPressed)
+        if (pressed)
         {
             var field = FindComponent<UIInputField>(hit);
             Focus(field != null && field.interactable ? field : null);
             Press(hit, pos);
         }
-        else if (input.pointerHeld && pressActive) Hold(pos);
+        else if (held && pressActive) Hold(pos);
 
-        if (input.pointerReleased && pressActive) Release(hit);
-
-        if (input.wheel != 0 && FindComponent<UIScrollView>(hit) is { } scroll) scroll.Scroll(input.wheel * wheelStep);
-
-        // A press that began on the interface keeps the pointer away from the world until released.
-        input.pointerOverUi = hit != null || pressActive;
+        if (released && pressActive) Release(hit);
+        return hit != null || pressActive;
     }
 
     private void Press(GameObject? hit, Vector2 pos)

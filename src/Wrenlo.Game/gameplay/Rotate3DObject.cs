@@ -35,6 +35,33 @@ public sealed class Rotate3DObject : Component
 
     public void OnFaceButtonClick() => RotateOnClick(RotationAxis.Face);
 
+    /// <summary>How each model stood before it was first turned.</summary>
+    private readonly Dictionary<GameObject, Quaternion> startRotations = new();
+
+    /// <summary>Turns the car back, smoothly, to how it stood when the level began; the buttons start over.</summary>
+    public void ResetTurn()
+    {
+        currentAxis = RotationAxis.Vertical;
+        currentRotationIndex = 0;
+        isSwiping = false;
+        foreach (var model in runtime.FindGameObjectsWithTag(ModelTag))
+        {
+            targetRotation = StartRotationOf(model);
+            StartCoroutine(AnimateRotation(model, targetRotation));
+        }
+        Log.Info("Car turned back to its start");
+    }
+
+    private Quaternion StartRotationOf(GameObject model)
+    {
+        if (!startRotations.TryGetValue(model, out var start))
+        {
+            start = model.transform.rotation;
+            startRotations[model] = start;
+        }
+        return start;
+    }
+
     protected override void Update()
     {
         var input = runtime.Input;
@@ -67,7 +94,10 @@ public sealed class Rotate3DObject : Component
         currentRotationIndex = (currentRotationIndex + 1) % 2;
         targetRotation = ButtonTarget(axis, currentRotationIndex);
         foreach (var model in runtime.FindGameObjectsWithTag(ModelTag))
+        {
+            StartRotationOf(model);
             StartCoroutine(AnimateRotation(model, targetRotation));
+        }
     }
 
     public IEnumerator AnimateRotation(GameObject model, Quaternion target)
@@ -104,7 +134,11 @@ public sealed class Rotate3DObject : Component
             float angle = CalculateRotationAngle(touchPos);
             swipeStartPos = touchPos;
             var model = runtime.FindWithTag(ModelTag);
-            if (model != null) RotateObject(model, angle);
+            if (model != null)
+            {
+                StartRotationOf(model);
+                RotateObject(model, angle);
+            }
         }
     }
 

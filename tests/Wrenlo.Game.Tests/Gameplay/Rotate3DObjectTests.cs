@@ -131,6 +131,26 @@ public class Rotate3DObjectTests
     }
 
     [Fact]
+    public void Turning_back_after_a_swipe_and_a_button_restores_the_start_and_restarts_the_buttons()
+    {
+        using var rig = MakeRig();
+        var start = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        rig.Model.transform.rotation = start;
+        rig.Pointer(Centre, true);
+        rig.Pointer(Centre + new Vector2(3, 0), true);
+        rig.Pointer(Centre + new Vector2(3, 0), false);
+        rig.Rotator.OnFaceButtonClick();
+        rig.Rt.Step(4, Dt);
+
+        rig.Rotator.ResetTurn();
+        rig.Rt.Step(4, Dt);
+
+        AssertRotation(start, rig.Model.transform.rotation);
+        Assert.Equal((RotationAxis.Vertical, 0), (rig.Rotator.currentAxis, rig.Rotator.currentRotationIndex));
+        Assert.Equal(1, rig.Rt.Log.Count("Car turned back to its start"));
+    }
+
+    [Fact]
     public void A_three_pixel_swipe_right_turns_the_model_minus_30_degrees_about_world_up()
     {
         using var rig = MakeRig();

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+
+namespace Wrenlo.Desktop.Tests;
+
+/// <summary>Mouse clicks and key taps sent as real X events reach the game, none lost.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class RealInputTests : IDisposable
+{
+    private const string TurnedBack = "Car turned back to its start";
+    private readonly DisplayServer display;
+    private readonly ProgramRunner runner = new();
+
+    public RealInputTests(DisplayServer display) => this.display = display;
+
+    public void Dispose() => runner.Dispose();
+
+    [WindowFact]
+    public void Ten_quick_clicks_and_ten_key_taps_all_count()
+    {
+        Assert.True(display.Display != null, display.Problem);
+        Assert.True(XdoTool.Installed(), "xdotool is not installed (./test.sh installs it).");
+        var x = display.Display!;
+        runner.Run(x, "--data-dir", runner.DataDir, "--frames", "2"); // past the first launch and its film
+
+        using var game = runner.Start(x, "--data-dir", runner.DataDir, "--windowed", "--size", "1280x720",
+            "--scene", "GamePlay", "--level", "0", "--frames", "100000");
+        var window = XdoTool.FindWindow(x);
+        Assert.True(window != null, "The game's window did not appear.");
+        Assert.True(WaitForLog(l => l.Contains("First frame on screen"), TimeSpan.FromSeconds(30)), "No first frame.");
+
+        // The small turn-back button: 40 + 48 reference units from the right edge, 290 above the middle (1080 high).
+        const float scale = 720f / 1080f;
+        int bx = (int)(1280 - (40 + 48) * scale), by = (int)(360 - 290 * scale);
+        XdoTool.Run(x, "mousemove", "--window", window!, bx.ToString(), by.ToString());
+        Thread.Sleep(300);
+        // Press and release with no pause between them or between clicks: most land between two frames.
+        XdoTool.Run(x, "click", "--repeat", "10", "--delay", "0", "1");
+        Assert.True(WaitForLog(l => Count(l) >= 10, TimeSpan.FromSeconds(10)), $"clicks counted: {Count(ReadLog())} of 10");
+
+        XdoTool.Run(x, "key", "r", "r", "r", "r", "r", "r", "r", "r", "r", "r");
+        WaitForLog(l => Count(l) >= 20, TimeSpan.FromSeconds(10));
+        Thread.Sleep(500); // nothing more may come
+        Assert.Equal(20, Count(ReadLog()));
+    }
+
+    private static int Count(string log)
+    {
+        int n = 0;
+        for (int i = log.IndexOf(TurnedBack, StringComparison.Ordinal); i >= 0; i = log.IndexOf(TurnedBack, i + 1, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    private string ReadLog()
+    {
+        var path = Path.Combine(runner.DataDir, "wrenlo.log");
+        if (!File.Exists(path)) return "";
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    private bool WaitForLog(Func<string, bool> done, TimeSpan limit)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < limit)
+        {
+            if (done(ReadLog())) return true;
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+}
