@@ -4,7 +4,8 @@ namespace Wrenlo.PrefsCrashChild;
 
 /// <summary>
 /// Saves generation after generation into a data folder until it is killed: every key holds the generation
-/// number, so a reader can tell a whole save from a mixed one. Prints "saved N" after each flush returns.
+/// number, so a reader can tell a whole save from a mixed one. Prints "saved N" after each flush returns,
+/// and the store's log on standard error. Exits 4 when a save fails.
 /// </summary>
 public static class Program
 {
@@ -18,7 +19,7 @@ public static class Program
             return 2;
         }
         int limit = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : int.MaxValue;
-        var log = new Log();
+        var log = new Log { EchoToStandardError = true };
         using var store = PreferencesStore.Open(args[0], log);
         if (store.IsReadOnly)
         {

@@ -31,5 +31,8 @@ public sealed class TempFolder : IDisposable
         catch (IOException)
         {
         }
+        catch (UnauthorizedAccessException)
+        {
+        }
     }
 }
