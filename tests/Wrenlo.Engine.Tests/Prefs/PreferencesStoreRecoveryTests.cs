@@ -115,6 +115,29 @@ public class PreferencesStoreRecoveryTests
     }
 
     [Fact]
+    public void ASaveCleanedOfBadEntriesIsWrittenBackAtTheNextFlushWithNoOtherChange()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.Main,
+            "{\"version\":1,\"entries\":{\"Coins\":{\"t\":\"int\",\"v\":31},\"Bad\":{\"t\":\"int\",\"v\":1.5},\"Worse\":7}}");
+        using (var store = PreferencesStore.Open(dir.Path, new Log()))
+        {
+            Assert.True(store.HasUnsavedChanges);
+            store.Save();
+        }
+        string written = File.ReadAllText(dir.Main);
+        Assert.DoesNotContain("Bad", written);
+        Assert.DoesNotContain("Worse", written);
+        Assert.Contains("Coins", written);
+
+        var log = new Log();
+        using var again = PreferencesStore.Open(dir.Path, log);
+        Assert.Equal(31, again.GetInt("Coins"));
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.False(again.HasUnsavedChanges);
+    }
+
+    [Fact]
     public void AStrayTemporaryFileIsRemovedAndNeverLoaded()
     {
         using var dir = new TempFolder();

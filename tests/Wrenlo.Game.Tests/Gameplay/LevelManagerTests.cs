@@ -83,6 +83,27 @@ public class LevelManagerTests
         Assert.Equal(0, s.Player.totalLevelsWon);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_level_is_lost_on_the_mistake_that_reaches_the_limit_and_not_one_before(int limit)
+    {
+        using var s = Open(mistakes: limit);
+        for (int i = 0; i < limit - 1; i++) s.Lm.AddMistakes();
+        Assert.False(s.Lm.levelEndCalled);
+        Assert.False(s.Lm.timerStopped);
+        Assert.Equal(0, s.Player.totalLevelsLost);
+        Assert.Equal("1 mistakes left", s.MistakesText.text);
+
+        s.Lm.AddMistakes();
+        Assert.True(s.Lm.levelEndCalled);
+        Assert.True(s.Lm.timerStopped);
+        Assert.Equal(1, s.Player.totalLevelsLost);
+        Assert.Equal("0 mistakes left", s.MistakesText.text);
+    }
+
     [Fact]
     public void The_win_screen_comes_after_two_and_a_half_real_seconds_even_with_time_stopped()
     {
