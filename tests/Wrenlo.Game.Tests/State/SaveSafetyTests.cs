@@ -63,6 +63,19 @@ public class SaveSafetyTests
     }
 
     [Fact]
+    public void The_first_launch_marker_is_on_the_disk_while_the_game_still_runs()
+    {
+        using var folder = new SaveFolder();
+        using var rt = folder.StartGame();
+        Assert.True(rt.GetAsset<CurrentLevelSO>().FirstTimeLaunched);
+
+        // Read before the runtime ends: only the first launch's own flush can have put it there.
+        using var disk = folder.OnDisk();
+        Assert.Equal(1, disk.GetInt(CurrentLevelSO.IsFirstLaunchKey));
+        Assert.False(rt.Prefs.HasUnsavedChanges);
+    }
+
+    [Fact]
     public void A_profile_save_reaches_the_disk_with_the_nickname_and_picture()
     {
         using var folder = new SaveFolder();
