@@ -33,7 +33,7 @@ public sealed class GameContent
         {
             levelNumber = d.levelNumber,
             levelTime = d.levelTime,
-            missingPieces = d.missingPieces,
+            missingPieces = d.piecesToWin,
             mistakesLimit = d.mistakesLimit,
         }).ToList();
         GameRecords.Create(rt, data);

@@ -28,7 +28,9 @@ public static class LevelObjectBuilder
     public static LevelObject Build(Scene scene, LevelDefinition def, GameObject? parent)
     {
         var root = scene.CreateObject($"Level {def.levelNumber}", parent);
-        var car = CarBuilder.Build(scene, def.carKind, root, def.paint);
+        // A car that will be driven sits in a body of its own; the model inside it still turns alone.
+        var carBody = def.endsWithDriving ? DrivingLevelBuilder.CarBody(scene, root) : null;
+        var car = CarBuilder.Build(scene, def.carKind, carBody ?? root, def.paint);
         car.root.tag = "Model";
         car.root.transform.localPosition = new Vector3(0, car.rideHeight, 0);
         var pieces = scene.CreateObject("pieces", root);
@@ -48,7 +50,8 @@ public static class LevelObjectBuilder
             missingValues.Add(MakeMissing(part, ghost, flash));
         }
         PlacePieces(scene, pieces, chosen, missingValues, car);
-        return new LevelObject(root, car, pieces, missingValues, def);
+        var driving = carBody != null ? DrivingLevelBuilder.Build(scene, def, root, carBody, car) : null;
+        return new LevelObject(root, car, pieces, missingValues, def, driving);
     }
 
     private static MissingPartValues MakeMissing(CarPart part, Material ghost, Material flash)

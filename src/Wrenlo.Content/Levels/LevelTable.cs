@@ -2,7 +2,7 @@ namespace Wrenlo.Content;
 
 /// <summary>
 /// The designed levels, easiest first: three pieces and two minutes on the first, eight pieces and
-/// 75 seconds on the last. The cars take turns; each level takes parts from the side the camera sees,
+/// 75 seconds on the last. A few levels end with a drive (<see cref="Ending"/>). The cars take turns; each level takes parts from the side the camera sees,
 /// and never two parts that look alike (both front wheels, both bumpers), since a piece only fits
 /// the part it is named after.
 /// </summary>
@@ -21,6 +21,16 @@ public static class LevelTable
         _ => new[] { "Door_FR", "Wheel_FR", "Hood", "Headlight_R", "Mirror_R", "Spoiler", "Door_RR", "Bumper_Front", "Tailgate", "Taillight_R" },
     };
 
+    /// <summary>Levels 3, 7 and 11 end by backing the car into a bay, level 5 by driving it through a gate.</summary>
+    private static (LevelEnding ending, float bayOffsetX) Ending(int index) => index switch
+    {
+        2 => (LevelEnding.Parking, 0f),
+        4 => (LevelEnding.Checkpoint, 0f),
+        6 => (LevelEnding.Parking, -4f),
+        10 => (LevelEnding.Parking, 4.5f),
+        _ => (LevelEnding.Fitting, 0f),
+    };
+
     private static IReadOnlyList<LevelDefinition> Build()
     {
         var kinds = Enum.GetValues<CarKind>();
@@ -36,7 +46,8 @@ public static class LevelTable
             for (int k = 0; k < PieceCounts[i]; k++) names.Add(pool[(start + k) % pool.Count]);
             float time = 120f - 3f * i;
             int mistakes = i < 5 ? 3 : i < 11 ? 4 : 5;
-            list.Add(new LevelDefinition(i + 1, kind, paint, names, time, mistakes));
+            var (ending, bayX) = Ending(i);
+            list.Add(new LevelDefinition(i + 1, kind, paint, names, time, mistakes, ending, bayX));
         }
         return list;
     }

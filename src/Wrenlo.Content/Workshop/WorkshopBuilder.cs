@@ -84,7 +84,27 @@ public static class WorkshopBuilder
                 BoxShapes.Box(b, new Vector3(x, 4.2f + 0.5f, BackZ - 0.35f), new Vector3(0.03f, 1f, 0.03f));
             }
         });
+        Obstacles(scene, root);
         return WorkshopSettings.Default;
+    }
+
+    /// <summary>What a driven car bumps into: the walls, the tool chest, the shelves and the tyres.</summary>
+    private static void Obstacles(Scene scene, GameObject root)
+    {
+        var solids = scene.CreateObject("Obstacles", root);
+        void Block(string name, Vector3 center, Vector3 size)
+        {
+            var c = scene.CreateObject(name, solids).AddComponent<BoxCollider>();
+            c.center = center;
+            c.size = size;
+            c.isObstacle = true;
+        }
+        Block("Back Wall", new Vector3(0, Height / 2, BackZ + 0.1f), new Vector3(2 * SideX, Height, 0.2f));
+        Block("Left Wall", new Vector3(-SideX - 0.1f, Height / 2, 0), new Vector3(0.2f, Height, 2 * BackZ + 8));
+        Block("Right Wall", new Vector3(SideX + 0.1f, Height / 2, 0), new Vector3(0.2f, Height, 2 * BackZ + 8));
+        Block("Tool Chest", new Vector3(-4.4f, 0.5f, BackZ - 0.5f), new Vector3(1.4f, 1.0f, 0.7f));
+        Block("Shelves", new Vector3(6.1f, 1.2f, BackZ - 0.45f), new Vector3(3.2f, 2.4f, 0.65f));
+        Block("Tyre Stack", new Vector3(-6.8f, 0.5f, 3.8f), new Vector3(0.85f, 1.0f, 0.85f));
     }
 
     private static Action<MeshBuilder> Floor() => b =>

@@ -41,6 +41,9 @@ public sealed class InputSampler : IDisposable
         (KeyboardKey.C, Key.C, false),
         (KeyboardKey.V, Key.V, false),
         (KeyboardKey.X, Key.X, false),
+        (KeyboardKey.W, Key.W, false),
+        (KeyboardKey.S, Key.S, false),
+        (KeyboardKey.D, Key.D, false),
     };
 
     private readonly char[] typed = new char[64];

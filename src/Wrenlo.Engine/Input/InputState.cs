@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Wrenlo.Engine;
 
-public enum Key { None, Escape, Enter, Backspace, Delete, Left, Right, Up, Down, Home, End, Tab, Space, F3, F11, F12, P, R, A, C, V, X }
+public enum Key { None, Escape, Enter, Backspace, Delete, Left, Right, Up, Down, Home, End, Tab, Space, F3, F11, F12, P, R, A, C, V, X, W, S, D }
 
 /// <summary>
 /// What the host reported for this frame. Pointer positions are window pixels, origin at the top left,

@@ -10,6 +10,9 @@ public abstract class Collider : Component
 {
     public bool isTrigger { get; set; }
 
+    /// <summary>A solid that moving bodies cannot pass through (walls, posts). Only bodies' own colliders are pushed.</summary>
+    public bool isObstacle { get; set; }
+
     /// <summary>Order of creation within the runtime; keeps trigger pairs in a fixed order.</summary>
     internal long Id { get; set; }
 

@@ -83,10 +83,51 @@ public sealed class PhysicsWorld
             for (int i = 0; i < n; i++)
             {
                 var b = bodySnapshot.Take(i);
-                if (b.isActiveAndEnabled) b.Integrate(dt, gravity);
+                if (!b.isActiveAndEnabled) continue;
+                b.Integrate(dt, gravity);
+                if (!b.isKinematic) PushOutOfObstacles(b);
             }
         }
         StepTriggers();
+    }
+
+    /// <summary>
+    /// Keeps a body's own solid colliders out of obstacles: each overlap is undone along the flat axis
+    /// (x or z) of least depth, and the velocity into the obstacle is dropped. Bodies slide along walls.
+    /// </summary>
+    private void PushOutOfObstacles(Rigidbody body)
+    {
+        var comps = body.gameObject.Components;
+        for (int k = 0; k < comps.Count; k++)
+        {
+            if (comps[k] is not Collider own || own.isTrigger || !own.isActiveAndEnabled) continue;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var o = colliders[i];
+                if (!o.isObstacle || o.isTrigger || o.gameObject == body.gameObject || !Counts(o, false)) continue;
+                Bounds a = own.bounds, w = o.bounds;
+                if (!Overlap(a, w)) continue;
+                Vector3 amin = a.min, amax = a.max, wmin = w.min, wmax = w.max;
+                float right = wmax.X - amin.X, left = amax.X - wmin.X;
+                float front = wmax.Z - amin.Z, back = amax.Z - wmin.Z;
+                float px = right < left ? right : -left;
+                float pz = front < back ? front : -back;
+                var v = body.velocity;
+                Vector3 push;
+                if (MathF.Abs(px) < MathF.Abs(pz))
+                {
+                    push = new Vector3(px, 0, 0);
+                    if (v.X * px < 0) v.X = 0;
+                }
+                else
+                {
+                    push = new Vector3(0, 0, pz);
+                    if (v.Z * pz < 0) v.Z = 0;
+                }
+                body.velocity = v;
+                body.transform.position += push;
+            }
+        }
     }
 
     private void StepTriggers()

@@ -124,6 +124,7 @@ public sealed class GameManager : Component
         }
 
         levelObject.SetActive(true);
+        levelObject.GetComponentInChildren<WinScrean>()?.Reset();
     }
 
     private void HandToTray(PieceModel[] models)
