@@ -20,6 +20,7 @@ public static class Bootstrap
         SaveNoticeBanner.Show(runtime, runtime.Prefs.PlayerNotice);
         // The sounds are made on a worker while the window opens and the first scene is built.
         SoundBank.For(runtime).MakeInBackground();
+        if (commandLine.Repaired) runtime.AddAsset(new DevStart { repaired = true });
         if (commandLine.Level is int level)
         {
             // The level scene checks the index against its table and its level objects.

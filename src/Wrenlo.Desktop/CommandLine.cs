@@ -17,6 +17,7 @@ public sealed record CommandLine
           --size WxH          window size in pixels, e.g. 1280x720
           --scene NAME        start in the named scene
           --level N           with --scene GamePlay: the level to open (0 is the first)
+          --repaired          with --scene GamePlay: start with every piece fitted (to try a level's drive)
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG image
           --click NAME@N      click the named button at frame N (repeatable; for scripted runs)
@@ -58,6 +59,9 @@ public sealed record CommandLine
 
     public bool PrintPrefs { get; init; }
 
+    /// <summary>A developer's start: the level opens with its car already repaired.</summary>
+    public bool Repaired { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments. On a bad argument returns null and one line saying what is wrong.</summary>
@@ -98,6 +102,10 @@ public sealed record CommandLine
                 case "--frame-stats":
                     if (!NoValue(name, inlineValue, out error)) return null;
                     result = result with { FrameStats = true };
+                    break;
+                case "--repaired":
+                    if (!NoValue(name, inlineValue, out error)) return null;
+                    result = result with { Repaired = true };
                     break;
                 case "--click":
                     {

@@ -9,7 +9,7 @@ public sealed class CommandLineTests
         var cl = CommandLine.Parse(new[]
         {
             "--data-dir", "/tmp/saves", "--fullscreen", "--size", "800x600", "--scene", "GamePlay", "--level", "3",
-            "--frames", "40", "--screenshot", shot, "--print-prefs", "--frame-stats", "--click", "Pause Button@120", "--click=Resume@130",
+            "--frames", "40", "--screenshot", shot, "--print-prefs", "--frame-stats", "--click", "Pause Button@120", "--click=Resume@130", "--repaired",
         }, out var error);
 
         Assert.Null(error);
@@ -25,6 +25,7 @@ public sealed class CommandLineTests
         Assert.True(cl.FrameStats);
         Assert.Equal(new[] { new ScriptedClick("Pause Button", 120), new ScriptedClick("Resume", 130) }, cl.Clicks);
         Assert.True(cl.PrintPrefs);
+        Assert.True(cl.Repaired);
         Assert.False(cl.Help);
     }
 

@@ -68,6 +68,7 @@ public sealed class DriveStage : Component
         if (chaseCamera != null)
         {
             chaseCamera.target = car;
+            chaseCamera.targetBody = driver?.body;
             chaseCamera.enabled = true;
         }
         for (float t = 0; t < TurnSeconds; t += Time.deltaTime)

@@ -178,6 +178,12 @@ public static class MenuSceneBuilder
         adLabel.shrinkToFit = true;
         adLabel.wrap = false;
         menu.rewardedAd = ad;
+
+        // The ad wrapper's caption ("Loading..", "No Internet") under the label; a watched ad pays 5 coins.
+        var caption = ui.Text("Caption", ad.gameObject, "No Internet", new Vector2(0, 1), new Vector2(112, -4), new Vector2(210, 34), 24, Palette.ButtonText, false, TextAnchor.MiddleLeft, new Vector2(0, 1));
+        caption.wrap = false;
+        var ads = AdServiceBuilder.Build(ui.Scene, adButton, caption, menu.sfxAudioSource!);
+        adButton.onClick.Bind(ads.ShowCoinsRewardedAd);
     }
 
     private static GameObject BuildMainMenu(UiFactory ui, GameObject canvas, MenuManager menu, MenuPictures pictures)

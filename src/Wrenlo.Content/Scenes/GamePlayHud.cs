@@ -37,6 +37,7 @@ public sealed class GamePlayHud
     public required GameObject LoadingScreen { get; init; }
     public required UISlider LoadingSlider { get; init; }
     public required GameObject TrayArea { get; init; }
+    public required GameObject RotateHint { get; init; }
 
     public static GamePlayHud Build(UiFactory ui)
     {
@@ -138,6 +139,7 @@ public sealed class GamePlayHud
             LoadingScreen = loading,
             LoadingSlider = slider,
             TrayArea = tray.gameObject,
+            RotateHint = hint.gameObject,
         };
     }
 

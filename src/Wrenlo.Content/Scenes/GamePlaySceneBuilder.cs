@@ -147,6 +147,16 @@ public static class GamePlaySceneBuilder
         adBreak.levelManager = levelManager;
         foreach (var b in new[] { hud.WinMenuButton, hud.WinReplayButton, hud.LoseMenuButton, hud.LoseRetryButton }) b.onClick.Bind(adBreak.ShowBetweenLevels);
 
+        DrivingLevels.Wire(new DrivingLevels.Scene(ui, levelObjects, gameManager, levelManager, rotator, pickupScripts, view.Camera, hud.Root,
+            [hud.VerticalButton.gameObject, hud.HorizontalButton.gameObject, hud.FaceButton.gameObject, hud.RotateHint, DrivingLevels.Top(tray.Content)], adBreak));
+
+        if (rt.TryGetAsset<DevStart>(out var dev) && dev.repaired)
+        {
+            var repaired = scene.CreateObject("Repaired Start").AddComponent<RepairedStart>();
+            repaired.gameManager = gameManager;
+            repaired.levelManager = levelManager;
+        }
+
         var keys = scene.CreateObject("Keyboard");
         var shortcuts = keys.AddComponent<GamePlayShortcuts>();
         shortcuts.gameManager = gameManager;

@@ -48,7 +48,10 @@ public class LevelContentTests
         Assert.Equal($"Level {number}", level.root.name);
         var models = scene.FindGameObjectsWithTag("Model", true);
         Assert.Single(models);
-        Assert.Same(level.root.transform, models[0].transform.parent);
+        // A driving level's car sits in its body ("Car"), straight under the level root.
+        var holder = def.endsWithDriving ? level.driving!.car.transform : level.root.transform;
+        Assert.Same(holder, models[0].transform.parent);
+        if (def.endsWithDriving) Assert.Same(level.root.transform, holder.parent);
         Assert.Equal(0f, models[0].transform.localPosition.X);
         Assert.Equal(0f, models[0].transform.localPosition.Z);
 

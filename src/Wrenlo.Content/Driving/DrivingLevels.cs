@@ -1,0 +1,80 @@
+using Wrenlo.Engine;
+using Wrenlo.Game;
+
+namespace Wrenlo.Content;
+
+/// <summary>
+/// Wires the driving levels of the level scene as the editor would: the parking zones to the parking win
+/// screen and the scene controller, the gate to the checkpoint handler, each level's drive stage to the
+/// level rules, the turning controls, the chase camera and the parts of the interface that make way.
+/// </summary>
+public static class DrivingLevels
+{
+    public sealed record Scene(
+        UiFactory Ui,
+        IReadOnlyList<LevelObject> Levels,
+        GameManager GameManager,
+        LevelManager LevelManager,
+        Rotate3DObject Rotator,
+        GameObject PickupScripts,
+        Camera Camera,
+        GameObject HudRoot,
+        GameObject[] HideWhenDriving,
+        InterstitialBreak AdBreak);
+
+    public static void Wire(Scene s)
+    {
+        var rt = s.Ui.Scene.runtime;
+        var screen = ParkingScreenBuilder.Build(s.Ui);
+        var hint = ParkingScreenBuilder.DriveHint(s.Ui, s.HudRoot);
+        var gm = s.GameManager;
+        screen.MenuButton.onClick.Bind(gm.PlayClickSFX);
+        screen.MenuButton.onClick.Bind(s.AdBreak.ShowBetweenLevels);
+        screen.MenuButton.onClick.Bind(gm.GoToMainMenu);
+        screen.ReplayButton.onClick.Bind(gm.PlayClickSFX);
+        screen.ReplayButton.onClick.Bind(s.AdBreak.ShowBetweenLevels);
+        screen.ReplayButton.onClick.Bind(gm.ResetLevel);
+
+        var checkpoint = s.PickupScripts.AddComponent<ModePickupManager>();
+        checkpoint.Mode_PickUp = rt.GetAsset<Mode_PickUp>();
+        checkpoint.levelManager = s.LevelManager;
+
+        var chase = s.Camera.gameObject.AddComponent<ChaseCamera>();
+        chase.forwardAxis = System.Numerics.Vector3.UnitX;
+        chase.enabled = false;
+
+        foreach (var level in s.Levels)
+        {
+            if (level.driving is not { } d) continue;
+            if (d.zone is { } zone)
+            {
+                zone.winScreen = screen.Root;
+                zone.gameManager = gm;
+                zone.levelindex = screen.LevelText;
+                zone.currentLevelSO = rt.GetAsset<CurrentLevelSO>();
+                zone.Mode_PickUp = rt.GetAsset<Mode_PickUp>();
+                zone.levelManager = s.LevelManager;
+            }
+            if (d.gate is { } gate) gate.checkpoint = checkpoint;
+
+            var stage = level.root.AddComponent<DriveStage>();
+            stage.levelManager = s.LevelManager;
+            stage.rotator = s.Rotator;
+            stage.driver = d.driver;
+            stage.car = d.car.transform;
+            stage.model = level.car.root.transform;
+            stage.chaseCamera = chase;
+            stage.hideWhenDriving = s.HideWhenDriving;
+            stage.driveHint = hint;
+            stage.piecesToFit = level.definition.missingPieces;
+        }
+    }
+
+    /// <summary>The top object above an element (its canvas root).</summary>
+    public static GameObject Top(GameObject go)
+    {
+        var t = go.transform;
+        while (t.parent != null) t = t.parent;
+        return t.gameObject;
+    }
+}
