@@ -6,7 +6,7 @@ namespace Wrenlo.Content;
 /// <summary>The object of the introductory film: a full-screen canvas with the video stand-in.</summary>
 public static class CutSceneBuilder
 {
-    public sealed record Film(GameObject Root, VideoPlayer Video);
+    public sealed record Film(GameObject Root, VideoPlayer Video, UIButton Skip);
 
     public static Film Build(UiFactory ui)
     {
@@ -39,6 +39,9 @@ public static class CutSceneBuilder
         var title = ui.Text("Title", canvas, "", new Vector2(0.5f, 0.32f), Vector2.Zero, new Vector2(1600, 140), 110, Palette.Accent, true);
         var caption = ui.Text("Caption", canvas, "", new Vector2(0.5f, 0.46f), Vector2.Zero, new Vector2(1400, 140), 46, Palette.Text);
         var progress = ui.ProgressBar("Film Progress", canvas, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(1500, 8));
+        ui.Text("Skip Hint", canvas, "Click or press Esc to skip", new Vector2(1, 1), new Vector2(-60, -40), new Vector2(600, 40), 26, Palette.TextDim, false, TextAnchor.MiddleRight, new Vector2(1, 1));
+        // A click anywhere skips the film.
+        var skip = ui.Button("Skip Film", canvas, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080), null, Color.Clear);
         var fade = ui.Backdrop("Fade", canvas, Color.Black);
 
         player.video = video;
@@ -48,6 +51,6 @@ public static class CutSceneBuilder
         player.skyline = skyline.GetComponent<RectTransform>();
         player.fade = fade;
         fade.raycastTarget = false;
-        return new Film(canvas, video);
+        return new Film(canvas, video, skip);
     }
 }

@@ -19,6 +19,7 @@ public sealed class GamePlayHud
     public required UIButton FaceButton { get; init; }
     public required UIButton ResetTurnButton { get; init; }
     public required GameObject PauseMenu { get; init; }
+    public required RectTransform PauseCard { get; init; }
     public required UIButton ResumeButton { get; init; }
     public required UIButton RestartButton { get; init; }
     public required UIButton MenuButton { get; init; }
@@ -29,6 +30,7 @@ public sealed class GamePlayHud
     public required UIButton WinReplayButton { get; init; }
     public required GameObject LoseScreen { get; init; }
     public required UIText LoseLevelText { get; init; }
+    public required UIText LoseTitleText { get; init; }
     public required UIButton LoseSkip { get; init; }
     public required UIButton LoseMenuButton { get; init; }
     public required UIButton LoseRetryButton { get; init; }
@@ -91,8 +93,8 @@ public sealed class GamePlayHud
         menu.GetComponentInChildren<UIText>(true)!.color = Palette.Text;
         pauseMenu.SetActive(false);
 
-        var (win, winLevel, winSkip, winMenu, winReplay) = ResultScreen(ui, overlay, "Win Screen", "Repaired!", "+100 XP", Palette.Good, "Replay");
-        var (lose, loseLevel, loseSkip, loseMenu, loseRetry) = ResultScreen(ui, overlay, "Lose Screen", "Out of time", "+10 XP", Palette.Bad, "Try Again");
+        var (win, _, winLevel, winSkip, winMenu, winReplay) = ResultScreen(ui, overlay, "Win Screen", "Repaired!", "+100 XP", Palette.Good, "Replay");
+        var (lose, loseTitle, loseLevel, loseSkip, loseMenu, loseRetry) = ResultScreen(ui, overlay, "Lose Screen", "Out of time", "+10 XP", Palette.Bad, "Try Again");
 
         // First-time panel.
         var first = ui.Fill("First Time Tab", overlay);
@@ -121,6 +123,7 @@ public sealed class GamePlayHud
             FaceButton = face,
             ResetTurnButton = resetTurn,
             PauseMenu = pauseMenu,
+            PauseCard = pauseCard.GetComponent<RectTransform>()!,
             ResumeButton = resume,
             RestartButton = restart,
             MenuButton = menu,
@@ -131,6 +134,7 @@ public sealed class GamePlayHud
             WinReplayButton = winReplay,
             LoseScreen = lose,
             LoseLevelText = loseLevel,
+            LoseTitleText = loseTitle,
             LoseSkip = loseSkip,
             LoseMenuButton = loseMenu,
             LoseRetryButton = loseRetry,
@@ -143,14 +147,14 @@ public sealed class GamePlayHud
         };
     }
 
-    private static (GameObject screen, UIText level, UIButton skip, UIButton menu, UIButton again) ResultScreen(
+    private static (GameObject screen, UIText title, UIText level, UIButton skip, UIButton menu, UIButton again) ResultScreen(
         UiFactory ui, GameObject overlay, string name, string title, string reward, Color accent, string againLabel)
     {
         var screen = ui.Fill(name, overlay);
         screen.AddComponent<UIImage>().color = Palette.Shade;
         var card = ui.Panel("Card", screen, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 640), Palette.Panel, 44);
         var banner = ui.Panel("Banner", card.gameObject, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(820, 150), accent, 44, new Vector2(0.5f, 0));
-        ui.Text("Title", banner.gameObject, title, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 130), 80, Palette.ButtonText, true);
+        var titleText = ui.Text("Title", banner.gameObject, title, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 130), 80, Palette.ButtonText, true);
         ui.Text("Level Caption", card.gameObject, "LEVEL", new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(400, 50), 34, Palette.TextDim, true);
         var level = ui.Text("Level Number", card.gameObject, "1", new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(400, 110), 100, Palette.Text, true);
         ui.Text("Reward", card.gameObject, reward, new Vector2(0.5f, 0), new Vector2(0, 365), new Vector2(400, 60), 44, Palette.Accent, true);
@@ -161,6 +165,6 @@ public sealed class GamePlayHud
         var skip = ui.Button("Skip", screen, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080), null, Color.Clear);
         skip.transform.SetSiblingIndex(0);
         screen.SetActive(false);
-        return (screen, level, skip, menu, again);
+        return (screen, titleText, level, skip, menu, again);
     }
 }

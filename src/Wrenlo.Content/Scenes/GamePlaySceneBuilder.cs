@@ -27,12 +27,13 @@ public static class GamePlaySceneBuilder
 
         // Sounds of the scene.
         var audioRoot = scene.CreateObject("Audio");
-        var music = Source(scene, audioRoot, "Music", rt.Audio.MusicMixer, loop: true, volume: 0.55f);
+        // The level music: hidden (silent) with its object during the opening film, back when the film ends.
+        var music = Source(scene, audioRoot, "Music", rt.Audio.MusicMixer, loop: true, volume: 0.5f);
+        music.clip = sounds.Get("music1");
+        music.playOnAwake = true;
         var city = Source(scene, audioRoot, "City Ambience", rt.Audio.SoundMixer, loop: true, volume: 0.35f);
         city.clip = sounds.Get("city ambience");
         city.playOnAwake = true;
-        var levelMusic = Source(scene, audioRoot, "Level Music", rt.Audio.MusicMixer, loop: true, volume: 0.5f);
-        levelMusic.clip = sounds.Get("music1");
         var sfx = Source(scene, audioRoot, "Interface Sounds", rt.Audio.SoundMixer, loop: false, volume: 0.8f);
         var outcome = Source(scene, audioRoot, "Outcome Sounds", rt.Audio.SoundMixer, loop: false, volume: 0.9f);
         var partSounds = Source(scene, audioRoot, "Part Sounds", rt.Audio.SoundMixer, loop: false, volume: 0.9f);
@@ -69,11 +70,12 @@ public static class GamePlaySceneBuilder
         levelManager.gameManager = gameManager;
         levelManager.Winlevelindex = hud.WinLevelText;
         levelManager.Loselevelindex = hud.LoseLevelText;
+        levelManager.loseTitle = hud.LoseTitleText;
         levelManager.fixedPiecesText = hud.FixedPiecesText;
         levelManager.mistakesLimitText = hud.MistakesText;
         levelManager.audioSource = outcome;
         levelManager.citysfx = city;
-        levelManager.musics = levelMusic;
+        levelManager.musics = music;
         levelManager.levelWinSFX = sounds.Get("win");
         levelManager.levelLoseSFX = sounds.Get("lose");
         levelManager.music = sounds.Get("music1");
@@ -93,7 +95,7 @@ public static class GamePlaySceneBuilder
         gameManager.clickSFX = sounds.Get("click");
         gameManager.selectSFX = sounds.Get("select");
         gameManager.unableToSelectSFX = sounds.Get("unable");
-        gameManager.music1 = sounds.Get("menu music");
+        gameManager.music1 = sounds.Get("music1");
         gameManager.loadingSlider = hud.LoadingSlider;
         gameManager.loadingscreen = hud.LoadingScreen;
         gameManager.pauseMenu = hud.PauseMenu;
@@ -105,6 +107,13 @@ public static class GamePlaySceneBuilder
         gameManager.ui = hud.Root;
         gameManager.winAnimator = ResultAnimations.AddTo(hud.WinScreen, Palette.Good);
         gameManager.loseAnimator = ResultAnimations.AddTo(hud.LoseScreen, Palette.Bad);
+
+        view.Camera.gameObject.AddComponent<CameraWheelZoom>().enabledWhen = () => gameManager.IsPlaying;
+
+        var pauseExit = hud.PauseMenu.AddComponent<PauseMenuExit>();
+        pauseExit.gameManager = gameManager;
+        pauseExit.card = hud.PauseCard;
+        pauseExit.shade = hud.PauseMenu.GetComponent<UIImage>();
 
         // Buttons, bound as in the editor.
         hud.PauseButton.onClick.Bind(gameManager.PlayClickSFX);
@@ -129,13 +138,13 @@ public static class GamePlaySceneBuilder
         hud.WinReplayButton.onClick.Bind(gameManager.PlayClickSFX);
         hud.WinReplayButton.onClick.Bind(gameManager.ResetLevel);
         hud.LoseSkip.onClick.Bind(gameManager.SkipAnimation2);
+        film.Skip.onClick.Bind(gameManager.SkipCutscene);
         hud.LoseMenuButton.onClick.Bind(gameManager.PlayClickSFX);
         hud.LoseMenuButton.onClick.Bind(gameManager.GoToMainMenu);
         hud.LoseRetryButton.onClick.Bind(gameManager.PlayClickSFX);
         hud.LoseRetryButton.onClick.Bind(gameManager.ResetLevel);
-        var firstTab = hud.FirstTimeTab;
         hud.FirstTimeOk.onClick.Bind(gameManager.PlayClickSFX);
-        hud.FirstTimeOk.onClick.Bind(() => firstTab.SetActive(false));
+        hud.FirstTimeOk.onClick.Bind(gameManager.CloseFirstTimeTab);
 
         // The rewarded-ad button and the ad wrapper; the interstitial waits for the result screens.
         var (adButton, adCaption) = AdButtonBuilder.Build(ui, hud.Root, "Rewarded Ad Button", "+5 coins", Palette.AccentDark, Vector2.Zero, new Vector2(40, 150), Vector2.Zero);
@@ -160,8 +169,6 @@ public static class GamePlaySceneBuilder
         var keys = scene.CreateObject("Keyboard");
         var shortcuts = keys.AddComponent<GamePlayShortcuts>();
         shortcuts.gameManager = gameManager;
-        shortcuts.pauseMenu = hud.PauseMenu;
-        shortcuts.firstTimeTab = hud.FirstTimeTab;
         keys.AddComponent<ProbeOverlayKey>();
         shortcuts.rotator = rotator;
     }

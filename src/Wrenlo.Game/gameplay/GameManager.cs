@@ -57,6 +57,18 @@ public sealed class GameManager : Component
     /// <summary>The piece models built by the last <see cref="LoadLevel"/>; empty when it built none.</summary>
     public PieceModel[] lastPieces = [];
 
+    /// <summary>The opening film is on screen (the level waits behind it).</summary>
+    public bool cutscenePlaying { get; private set; }
+
+    /// <summary>0 to 1 while the pause menu leaves after Resume; 0 otherwise.</summary>
+    public float resumeProgress { get; private set; }
+
+    /// <summary>The pause menu is on its way out after Resume.</summary>
+    public bool isResuming => hidePauseTask != null;
+
+    private bool skipCutscene;
+    private TimedTask? hidePauseTask;
+
     private bool IsPickUpMode => modeManagerSO != null && modeManagerSO.currentModeIndex == 0;
 
     protected override void Awake()
@@ -177,13 +189,25 @@ public sealed class GameManager : Component
         ui?.SetActive(false);
         musicAudioSource?.gameObject.SetActive(false);
         cutScene?.gameObject.SetActive(true);
+        // The countdown waits until the player can play: after the film and the first-time panel.
+        levelManager?.StopTimer();
+        cutscenePlaying = true;
+        skipCutscene = false;
         StartCoroutine(EndCutscene());
+    }
+
+    /// <summary>Ends the opening film now, as if it had run its whole length (Escape, a click).</summary>
+    public void SkipCutscene()
+    {
+        if (cutscenePlaying) skipCutscene = true;
     }
 
     private IEnumerator EndCutscene()
     {
         // A fixed length, not the film's own.
-        yield return new WaitSeconds(CutsceneSeconds);
+        for (float elapsed = 0; elapsed < CutsceneSeconds && !skipCutscene; elapsed += Time.deltaTime)
+            yield return null;
+        cutscenePlaying = false;
         cutScene?.gameObject.SetActive(false);
         ui?.SetActive(true);
         musicAudioSource?.gameObject.SetActive(true);
@@ -192,11 +216,38 @@ public sealed class GameManager : Component
             currentLevelSO.cutSceneTime = false;
             currentLevelSO.SaveProgress();
         }
-        firstTimeTab?.SetActive(true);
+        if (firstTimeTab != null) firstTimeTab.SetActive(true);
+        else levelManager?.StartTimer();
     }
+
+    /// <summary>Closes the first-time panel; the level's countdown starts now.</summary>
+    public void CloseFirstTimeTab()
+    {
+        if (firstTimeTab == null || !firstTimeTab.activeSelf) return;
+        firstTimeTab.SetActive(false);
+        levelManager?.StartTimer();
+    }
+
+    /// <summary>The level is running and may be paused: no film, no first-time panel, no outcome yet.</summary>
+    public bool CanPause =>
+        !cutscenePlaying
+        && (firstTimeTab == null || !firstTimeTab.activeSelf)
+        && (levelManager == null || !levelManager.levelEndCalled)
+        && (loadingscreen == null || !loadingscreen.activeSelf);
+
+    /// <summary>The player is at the running level: it may be paused and is not.</summary>
+    public bool IsPlaying => CanPause && (pauseMenu == null || !pauseMenu.activeSelf || hidePauseTask != null);
 
     public void Pause()
     {
+        if (!CanPause) return;
+        if (hidePauseTask != null)
+        {
+            // Paused again while the menu was leaving: it comes back.
+            StopCoroutine(hidePauseTask);
+            hidePauseTask = null;
+            resumeProgress = 0;
+        }
         pauseMenu?.SetActive(true);
         levelManager?.StopTimer();
     }
@@ -204,14 +255,34 @@ public sealed class GameManager : Component
     public void Resume()
     {
         runtime.Time.timeScale = 1f;
-        StartCoroutine(HidePauseMenu());
+        hidePauseTask ??= StartCoroutine(HidePauseMenu());
         levelManager?.StartTimer();
     }
 
     private IEnumerator HidePauseMenu()
     {
-        yield return new WaitSeconds(ResumeDelay);
+        // The menu animates out over the delay (resumeProgress drives its look), then hides.
+        for (float elapsed = 0; elapsed < ResumeDelay; elapsed += Time.deltaTime)
+        {
+            resumeProgress = elapsed / ResumeDelay;
+            yield return null;
+        }
+        resumeProgress = 0;
+        hidePauseTask = null;
         pauseMenu?.SetActive(false);
+    }
+
+    /// <summary>Escape acts on the topmost screen: skips the film, closes the first-time panel, skips a result
+    /// screen's animation, resumes from the pause menu, or pauses the running level.</summary>
+    public void OnEscape()
+    {
+        if (cutscenePlaying) SkipCutscene();
+        else if (firstTimeTab != null && firstTimeTab.activeSelf) CloseFirstTimeTab();
+        else if (loadingscreen != null && loadingscreen.activeSelf) return;
+        else if (winAnimator != null && winAnimator.gameObject.activeInHierarchy) SkipAnimation();
+        else if (loseAnimator != null && loseAnimator.gameObject.activeInHierarchy) SkipAnimation2();
+        else if (pauseMenu != null && pauseMenu.activeSelf && hidePauseTask == null) Resume();
+        else Pause();
     }
 
     public void GoToMainMenu()

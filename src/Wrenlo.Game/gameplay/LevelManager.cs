@@ -16,6 +16,8 @@ public sealed class LevelManager : Component
     public const float MusicThreshold = 18.0f;
     public const float WinScreenDelay = 2.5f;
     public const float LoseScreenDelay = 1.0f;
+    public const string OutOfTimeTitle = "Out of time";
+    public const string TooManyMistakesTitle = "Too many mistakes";
 
     public CurrentLevelSO? currentLevelSO;
     public ModeManagerSO? modeManagerSO;
@@ -31,6 +33,8 @@ public sealed class LevelManager : Component
     public GameManager? gameManager;
     public UIText? Winlevelindex;
     public UIText? Loselevelindex;
+    /// <summary>The lose screen's title: it names the cause of the loss.</summary>
+    public UIText? loseTitle;
     public bool levelLost;
     public bool islasttime = true;
     public bool isplaying;
@@ -99,7 +103,7 @@ public sealed class LevelManager : Component
         if (IsPickUpMode && level != null) timer = level.levelTime;
         timerTexts.Prepare(timer);
 
-        musics?.Play();
+        PlayMusic();
         StartCoroutine(CheckInternetConnection());
 
         yield return oneSecond;
@@ -176,8 +180,14 @@ public sealed class LevelManager : Component
             islasttime = true;
             isplaying = true;
             citysfx?.Stop();
-            musics?.Play();
+            PlayMusic();
         }
+    }
+
+    /// <summary>Starts the level music from its beginning, unless the film hides its object (it starts when shown).</summary>
+    private void PlayMusic()
+    {
+        if (musics != null && musics.isActiveAndEnabled) musics.Play();
     }
 
     public void AddFixedPiece()
@@ -266,6 +276,7 @@ public sealed class LevelManager : Component
     private IEnumerator ShowLoseScreen(float delay)
     {
         yield return new WaitRealSeconds(delay);
+        if (loseTitle != null) loseTitle.text = levelLost ? OutOfTimeTitle : TooManyMistakesTitle;
         gameover?.SetActive(true);
         LevelLoseSFX();
         if (Loselevelindex != null) Loselevelindex.text = LevelNumber();

@@ -110,7 +110,13 @@ public class GameManagerTests
         Assert.True(s.MusicAudioSource.gameObject.activeSelf);
         Assert.True(s.FirstTimeTab.activeSelf);
         Assert.False(s.Records.CurrentLevel.cutSceneTime);
-        // The level timer was not held back by the film.
+        // The countdown waits for the player: not during the film, not while the first-time panel is up.
+        Assert.Equal(60f, s.Lm.timer);
+        s.Seconds(5);
+        Assert.Equal(60f, s.Lm.timer);
+        s.Gm.CloseFirstTimeTab();
+        Assert.False(s.FirstTimeTab.activeSelf);
+        s.Seconds(3);
         Assert.True(s.Lm.timer < 60f);
     }
 

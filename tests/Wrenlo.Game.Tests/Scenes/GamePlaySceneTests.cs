@@ -36,6 +36,25 @@ public class GamePlaySceneTests
     }
 
     [Fact]
+    public void TheFilmSilencesTheLevelMusicWhichComesBackWhenTheFilmIsSkipped()
+    {
+        using var rt = Open(0, firstRun: true);
+        rt.Step(120, 1f / 60);
+        var gm = rt.FindObjectOfType<GameManager>()!;
+        var lm = rt.FindObjectOfType<LevelManager>()!;
+        var music = gm.musicAudioSource!;
+        Assert.Same(lm.musics, music);
+        Assert.Equal("Music", music.gameObject.name);
+        Assert.False(music.isPlaying);
+        Assert.DoesNotContain(rt.FindObjectsOfType<AudioSource>(), a => a != music && a.isPlaying && a.outputMixer == rt.Audio.MusicMixer);
+
+        gm.SkipCutscene();
+        rt.Step(2, 1f / 60);
+        Assert.True(music.isPlaying);
+        Assert.Same(rt.GetAsset<GameContent>().Sounds.Get("music1"), music.clip);
+    }
+
+    [Fact]
     public void TheTimerShowsTheWholeLevelTimeUntilTheFirstTick()
     {
         using var rt = Open(3);
