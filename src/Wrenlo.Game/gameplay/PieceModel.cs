@@ -29,7 +29,6 @@ public sealed class PieceModel
         new(0, 45, 45),
     ];
 
-    private readonly Log? log;
     private GameObject? pieceObject;
     private string? name;
     private Quaternion currentRotation;
@@ -37,18 +36,22 @@ public sealed class PieceModel
     private int currentRotationIndex;
     private bool isPlaced;
 
-    public PieceModel()
+    /// <summary>A record with no game around it: its faults go to a log of its own, echoed to standard error.</summary>
+    public PieceModel() : this(new Log { EchoToStandardError = true })
     {
     }
 
     /// <summary>A record that reports its faults to the game's log.</summary>
-    public PieceModel(Log log) => this.log = log;
+    public PieceModel(Log log) => Log = log;
+
+    /// <summary>Where this record reports its faults.</summary>
+    public Log Log { get; }
 
     public void Init()
     {
         if (pieceObject == null)
         {
-            log?.Error("pieceObject is null");
+            Log.Error("pieceObject is null");
             return;
         }
         name = pieceObject.name;

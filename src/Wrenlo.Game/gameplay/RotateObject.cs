@@ -17,7 +17,9 @@ public sealed class RotateObject : Component
         if (!input.pointerHeld) return;
         float dt = Time.deltaTime;
         transform.RotateAround(Vector3.UnitY, rotationSpeed * -(m.X - initialMousePos.X) * dt);
-        transform.RotateAround(Vector3.UnitX, (m.Y - initialMousePos.Y) * rotationSpeed * dt);
+        // Window y grows downwards: a drag upwards turns the object forward about world right, as on a
+        // touch screen whose y grows upwards.
+        transform.RotateAround(Vector3.UnitX, (initialMousePos.Y - m.Y) * rotationSpeed * dt);
         initialMousePos = m;
     }
 }

@@ -4,7 +4,8 @@ namespace Wrenlo.Game;
 
 /// <summary>
 /// The timer's "mm:ss" texts, made once for every whole second of a level so the countdown does not
-/// make a new string each second. Values outside the made range are formatted when asked for.
+/// make a new string each second. Values outside the made range are formatted when asked for. A time
+/// below zero (a bound control can take more time off than is left) shows as "00:00", never negative.
 /// </summary>
 public sealed class TimerTexts
 {
@@ -21,6 +22,7 @@ public sealed class TimerTexts
 
     public string Get(int minutes, int seconds)
     {
+        if (minutes < 0 || (minutes == 0 && seconds < 0)) return texts.Length > 0 ? texts[0] : Format(0, 0);
         if (minutes >= 0 && seconds >= 0 && seconds < 60)
         {
             int total = minutes * 60 + seconds;
@@ -32,6 +34,7 @@ public sealed class TimerTexts
     /// <summary>A time in seconds as the timer shows it, whole seconds rounded down.</summary>
     public static string Format(float seconds)
     {
+        if (!(seconds > 0)) return Format(0, 0);
         int minutes = (int)MathF.Floor(seconds / 60f);
         return Format(minutes, (int)MathF.Floor(seconds - minutes * 60f));
     }

@@ -203,6 +203,19 @@ public class LevelManagerTests
     }
 
     [Fact]
+    public void Time_taken_off_past_zero_shows_zero_and_loses_the_level()
+    {
+        using var s = Open(levelTime: 30);
+        s.Step(17); // the first countdown call: 29 s left
+        Assert.Equal("00:29", s.TimerText.text);
+        s.Lm.UpdateLevelTime(-90);
+        s.Seconds(1);
+        Assert.Equal("00:00", s.TimerText.text);
+        Assert.True(s.Lm.levelLost);
+        Assert.True(s.Lm.levelEndCalled);
+    }
+
+    [Fact]
     public void With_enough_time_the_first_music_call_restarts_the_music_and_it_stops_below_18()
     {
         using var s = Open(levelTime: 20);

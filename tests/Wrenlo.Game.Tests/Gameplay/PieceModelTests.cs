@@ -134,4 +134,13 @@ public class PieceModelTests
         model.UpdateRotation(); // no table: nothing happens, nothing throws
         Assert.Equal(0, model.GetCurrentRotationIndex());
     }
+
+    [Fact]
+    public void A_record_built_without_a_log_still_reports_a_missing_object()
+    {
+        var model = new PieceModel();
+        model.Init();
+        Assert.True(model.Log.Contains("pieceObject is null", LogLevel.Error));
+        Assert.True(model.Log.EchoToStandardError);
+    }
 }
