@@ -34,6 +34,9 @@ public sealed record BareOptions
 
     public bool Msaa { get; init; }
 
+    /// <summary>Only the window: cleared, one line of text, none of the made-up scene (the start-up yardstick).</summary>
+    public bool Empty { get; init; }
+
     /// <summary>A TTF file for the strings; Raylib's built-in font when null (a replay asks fontconfig for "sans").</summary>
     public string? Font { get; init; }
 
@@ -41,6 +44,7 @@ public sealed record BareOptions
     public string? Screenshot { get; init; }
 
     public const string Usage = "Usage: Wrenlo.BareRaylib [--meshes N] [--rects N] [--strings N] [--frames N] [--warmup N] [--size WxH] [--lit] [--msaa] [--font FILE.ttf] [--screenshot FILE.png]\n" +
+        "       Wrenlo.BareRaylib --empty [--msaa] [--frames N] [--size WxH]\n" +
         "       Wrenlo.BareRaylib --replay FRAME.json [--frames N] [--warmup N] [--size WxH] [--msaa] [--font FILE.ttf] [--bold-font FILE.ttf] [--screenshot FILE.png]";
 
     public static BareOptions? Parse(string[] args, out string? error)
@@ -65,6 +69,7 @@ public sealed record BareOptions
                 case "--warmup": o = o with { WarmupFrames = Count() ?? -1 }; break;
                 case "--lit": o = o with { Lit = true }; break;
                 case "--msaa": o = o with { Msaa = true }; break;
+                case "--empty": o = o with { Empty = true }; break;
                 case "--font": o = o with { Font = Next() ?? "" }; break;
                 case "--bold-font": o = o with { BoldFont = Next() ?? "" }; break;
                 case "--replay": o = o with { Replay = Next() ?? "" }; break;

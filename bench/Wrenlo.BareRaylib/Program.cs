@@ -47,6 +47,7 @@ public static class Program
             var (r, f, b) = (replay, o.Font, o.BoldFont);
             faces = Task.Run(() => ReplayScene.PrepareFonts(r, f, b));
         }
+        if (o.Empty) flags |= ConfigFlags.ResizableWindow; // the game's window, with nothing in it
         if (o.Msaa) flags |= ConfigFlags.Msaa4xHint;
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -59,7 +60,7 @@ public static class Program
         }
         Rl.SetTargetFPS(0);
 
-        IBareScene scene = replay != null ? new ReplayScene(replay, faces!.Result) : new SyntheticScene(o);
+        IBareScene scene = replay != null ? new ReplayScene(replay, faces!.Result) : o.Empty ? new EmptyScene() : new SyntheticScene(o);
         var times = new double[o.Frames];
         var clock = new Stopwatch();
         TimeSpan? firstFrame = null;
@@ -106,5 +107,6 @@ public static class Program
         Console.WriteLine($"frame ms median: {median:0.00}");
         Console.WriteLine($"frame ms p95: {p95:0.00}");
         Console.WriteLine($"start to first frame ms: {firstFrame.TotalMilliseconds:0}");
+        Console.WriteLine($"peak resident MiB: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0.0}");
     }
 }

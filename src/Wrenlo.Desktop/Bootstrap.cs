@@ -29,8 +29,8 @@ public static class Bootstrap
         return SceneNames.Boot;
     }
 
-    /// <summary>Gives the window host its extras before it opens the window.</summary>
-    public static void ConfigureHost(RaylibHost host, Runtime runtime, CommandLine commandLine)
+    /// <summary>Gives the window host its extras before it opens the window. Returns the restart loop when one was asked for.</summary>
+    public static RestartLoop? ConfigureHost(RaylibHost host, Runtime runtime, CommandLine commandLine)
     {
         FontSet? fonts = null;
         UiDrawer? drawer = null;
@@ -43,11 +43,15 @@ public static class Bootstrap
             drawer.CanvasDrawn = canvas => host.SceneRenderer?.DrawCanvasObjects(canvas);
             host.OverlayDrawer = drawer.Draw;
         };
-        var clicker = commandLine.Clicks.Length > 0 ? new ScriptedClicker(commandLine.Clicks) : null;
+        var clicker = commandLine.Clicks.Length > 0 || commandLine.RestartLoop != null ? new ScriptedClicker(commandLine.Clicks) : null;
+        var restarts = commandLine.RestartLoop is int n ? new RestartLoop(clicker!, n) : null;
         FrameDump? dump = null;
         int dumpFrame = commandLine.DumpFrame != null && commandLine.Frames is int frames ? frames - 1 : -1;
+        // The dump reads the meshes back from their Raylib copies, which are otherwise freed once uploaded.
+        if (dumpFrame >= 0) host.KeepMeshData = true;
         host.BeforeFrame = rt =>
         {
+            restarts?.BeforeFrame(rt, host.FramesRun);
             clicker?.BeforeFrame(rt, host.FramesRun);
             if (host.FramesRun == dumpFrame && host.SceneRenderer != null && drawer != null)
             {
@@ -78,5 +82,6 @@ public static class Bootstrap
             drawer?.Dispose();
             fonts?.Dispose();
         };
+        return restarts;
     }
 }

@@ -23,6 +23,7 @@ public sealed record CommandLine
           --click NAME@N      click the named button at frame N (repeatable; for scripted runs)
           --frame-stats       run frames unpaced and print frame times and allocations at the end
           --dump-frame FILE   write what the last frame drew (meshes, draws, interface) as JSON
+          --restart-loop N    restart the level N times through its buttons, noting memory each time
           --print-prefs       print every stored key, its type and value, then exit
           --help              show this help and exit
 
@@ -56,6 +57,9 @@ public sealed record CommandLine
 
     /// <summary>Full path of the JSON file the last frame's drawing is written to.</summary>
     public string? DumpFrame { get; init; }
+
+    /// <summary>Restarts of the level to run through its pause and "Restart" buttons, for memory runs.</summary>
+    public int? RestartLoop { get; init; }
 
     public bool PrintPrefs { get; init; }
 
@@ -177,6 +181,17 @@ public sealed record CommandLine
                             return null;
                         }
                         result = result with { Frames = n };
+                        break;
+                    }
+                case "--restart-loop":
+                    {
+                        if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                        if (!TryParsePositive(v, out int n))
+                        {
+                            error = $"--restart-loop: expected a whole number of restarts from 1, got '{v}'.";
+                            return null;
+                        }
+                        result = result with { RestartLoop = n };
                         break;
                     }
                 case "--screenshot":

@@ -21,6 +21,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var startup = new StartupTrace();
+        startup.Mark("main");
         var commandLine = CommandLine.Parse(args, out var error);
         if (commandLine == null)
         {
@@ -98,11 +100,12 @@ public static class Program
                 FrameLimit = commandLine.Frames,
                 ScreenshotPath = commandLine.Screenshot,
                 MeasureFrames = commandLine.FrameStats,
+                Startup = startup,
             });
             host.Stop = signals.Stop;
             var firstRuntime = runtime;
             host.WhileWindowOpens = () => firstRuntime.Scenes.LoadSceneNow(sceneName);
-            Bootstrap.ConfigureHost(host, runtime, commandLine);
+            var restarts = Bootstrap.ConfigureHost(host, runtime, commandLine);
             if (host.Run() == HostOutcome.NoDisplay)
             {
                 Console.Error.WriteLine(host.FailureMessage);
@@ -111,6 +114,9 @@ public static class Program
             if (host.Stats != null)
             {
                 foreach (var line in host.Stats.Report(host.TimeToFirstFrame)) Console.Out.WriteLine(line);
+                Console.Out.WriteLine(startup.Line());
+                Console.Out.WriteLine($"memory at exit: {MemoryFigures.Now()}");
+                foreach (var line in restarts?.Report() ?? []) Console.Out.WriteLine(line);
             }
             return signals.Received != 0 ? signals.ExitCode : ExitOk;
         }

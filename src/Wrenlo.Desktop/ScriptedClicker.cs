@@ -14,6 +14,9 @@ public sealed class ScriptedClicker
     public ScriptedClicker(IEnumerable<ScriptedClick> clicks) =>
         waiting = new Queue<ScriptedClick>(clicks.OrderBy(c => c.Frame));
 
+    /// <summary>Queues one more click; it must not come before the clicks already waiting.</summary>
+    public void Add(ScriptedClick click) => waiting.Enqueue(click);
+
     /// <summary>Call after the real input was sampled and before the frame runs.</summary>
     public void BeforeFrame(Runtime runtime, int frame)
     {

@@ -28,4 +28,7 @@ public sealed record HostOptions
 
     /// <summary>Frames the measurement leaves out at the start.</summary>
     public int WarmupFrames { get; init; } = 200;
+
+    /// <summary>Where the host marks its moments of start-up (window requested, open, first frame); null marks nothing.</summary>
+    public StartupTrace? Startup { get; init; }
 }

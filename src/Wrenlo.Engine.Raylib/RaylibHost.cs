@@ -15,6 +15,7 @@ public sealed class RaylibHost
     private readonly Runtime runtime;
     private readonly HostOptions options;
     private InputSampler? input;
+    private readonly MemoryTidy tidy = new();
     private SceneRenderer? scene;
     private bool drewThisFrame;
     private bool screenshotTaken;
@@ -56,6 +57,9 @@ public sealed class RaylibHost
 
     public SceneRenderer? SceneRenderer => scene;
 
+    /// <summary>Keeps Raylib's CPU copies of uploaded meshes (a frame dump reads them); set before <see cref="Run"/>.</summary>
+    public bool KeepMeshData { get; set; }
+
     /// <summary>The frame figures when <see cref="HostOptions.MeasureFrames"/> is on, else null.</summary>
     public FrameStats? Stats { get; }
 
@@ -80,9 +84,12 @@ public sealed class RaylibHost
         var flags = ConfigFlags.ResizableWindow;
         if (runtime.Quality.antiAliasing) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
-        var alongside = WhileWindowOpens is Action work ? Task.Run(work) : Task.CompletedTask;
+        var trace = options.Startup;
+        var alongside = WhileWindowOpens is Action work ? Task.Run(() => { work(); trace?.Mark("scene built"); }) : Task.CompletedTask;
+        trace?.Mark("window requested");
         Rl.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         bool ready = Rl.IsWindowReady();
+        trace?.Mark("window open");
         try
         {
             alongside.GetAwaiter().GetResult();
@@ -111,11 +118,12 @@ public sealed class RaylibHost
             if (options.Fullscreen) ToggleFullscreen();
             reportedFullscreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
             runtime.Screen.fullScreen = reportedFullscreen;
-            scene = new SceneRenderer(runtime);
+            scene = new SceneRenderer(runtime) { KeepMeshData = KeepMeshData };
             input = new InputSampler();
             runtime.DrawHook = DrawFrame;
             audioOutput = RaylibAudioOutput.TryOpen(runtime);
             Opened?.Invoke(this);
+            trace?.Mark("window extras ready");
             Loop(xErrorsBefore);
             if (options.ScreenshotPath != null && !screenshotTaken) SaveScreenshot(options.ScreenshotPath);
         }
@@ -188,9 +196,11 @@ public sealed class RaylibHost
             if (TimeToFirstFrame == null)
             {
                 TimeToFirstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                options.Startup?.Mark("first frame");
                 runtime.Log.Info($"First frame on screen {TimeToFirstFrame.Value.TotalMilliseconds:0} ms after start");
             }
             AfterFrame?.Invoke(runtime);
+            tidy.AfterFrame(runtime);
             Stats?.EndFrame();
         }
     }

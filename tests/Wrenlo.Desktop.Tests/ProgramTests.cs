@@ -14,7 +14,7 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(0, run.ExitCode);
         Assert.StartsWith("Usage: wrenlo", run.StandardOutput);
-        foreach (var option in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--scene", "--level", "--frames", "--screenshot", "--click", "--frame-stats", "--dump-frame", "--print-prefs" })
+        foreach (var option in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--scene", "--level", "--frames", "--screenshot", "--click", "--frame-stats", "--dump-frame", "--restart-loop", "--print-prefs" })
             Assert.Contains(option, run.StandardOutput);
     }
 

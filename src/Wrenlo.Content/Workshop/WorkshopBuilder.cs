@@ -165,11 +165,14 @@ public static class WorkshopBuilder
 
     private static void Add(Scene scene, GameObject root, string name, Material material, Action<MeshBuilder> build, bool colors = false)
     {
-        var b = new MeshBuilder();
-        build(b);
         var go = scene.CreateObject(name, root);
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = b.ToMesh(name, colors);
+        r.mesh = SharedMeshes.For(scene.runtime).Get("Workshop/" + name, () =>
+        {
+            var b = new MeshBuilder();
+            build(b);
+            return b.ToMesh(name, colors);
+        });
         r.sharedMaterial = material;
         r.castShadows = false;
     }

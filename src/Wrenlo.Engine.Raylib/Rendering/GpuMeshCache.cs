@@ -21,6 +21,9 @@ public sealed class GpuMeshCache : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>Keeps Raylib's CPU copy of the vertices after upload; by default only the index list stays (Raylib draws indexed when it has one).</summary>
+    public bool KeepCpuCopies { get; set; }
+
     /// <summary>The uploaded form of a mesh, uploading it when new or changed; null when it cannot be drawn.</summary>
     public GpuMesh? Get(Mesh mesh)
     {
@@ -131,8 +134,25 @@ public sealed class GpuMeshCache : IDisposable
             for (int i = 0; i < triangleCount * 3; i++) m.Indices[i] = (ushort)tris[Reversed(i)];
 
         Raylib_cs.Raylib.UploadMesh(ref m, false);
+        if (!KeepCpuCopies) DropCpuCopies(ref m);
         entry.Handle = m;
         return true;
+    }
+
+    /// <summary>
+    /// The GPU has the vertices now; Raylib's copies are only read again to upload or export. The indices
+    /// stay: Raylib chooses indexed drawing by whether the mesh has them.
+    /// </summary>
+    private static unsafe void DropCpuCopies(ref Raylib_cs.Mesh m)
+    {
+        Raylib_cs.Raylib.MemFree(m.Vertices);
+        Raylib_cs.Raylib.MemFree(m.Normals);
+        Raylib_cs.Raylib.MemFree(m.Colors);
+        Raylib_cs.Raylib.MemFree(m.TexCoords);
+        m.Vertices = null;
+        m.Normals = null;
+        m.Colors = null;
+        m.TexCoords = null;
     }
 
     /// <summary>

@@ -45,6 +45,13 @@ public sealed class SceneRenderer : IDisposable
 
     public int UploadedMeshCount => meshes.Count;
 
+    /// <summary>Keeps Raylib's CPU copy of each uploaded mesh (for <see cref="Recorder"/>); off, only the GPU holds it.</summary>
+    public bool KeepMeshData
+    {
+        get => meshes.KeepCpuCopies;
+        set => meshes.KeepCpuCopies = value;
+    }
+
     /// <summary>When set, every frame's 3D pass is recorded into it (see <see cref="FrameDump"/>).</summary>
     public FrameDump? Recorder { get; set; }
 

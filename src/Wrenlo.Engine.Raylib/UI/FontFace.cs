@@ -73,6 +73,12 @@ public sealed unsafe class FontFace : IDisposable
             log?.Warning($"Font {path} could not be packed; using the built-in font.");
             return null;
         }
+        // The atlas holds every glyph now; drawing reads only the glyphs' metrics and rectangles.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            RL.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         // Mipmaps keep small text smooth when the large atlas is drawn at a fraction of its size.
         RL.ImageMipmaps(&atlas);
         return new FontFace(path, glyphs, recs, atlas, codepoints.Length, baseSize, present);
