@@ -11,9 +11,17 @@ public sealed class DisplayServer : IDisposable
     private readonly Process? xvfb;
 
     public DisplayServer()
+        : this(ownServer: false)
+    {
+    }
+
+    /// <summary>A private Xvfb even when the session has a display, for a test that stops it.</summary>
+    public static DisplayServer Private() => new(ownServer: true);
+
+    private DisplayServer(bool ownServer)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (!ownServer && !string.IsNullOrEmpty(existing))
         {
             Display = existing;
             return;
@@ -77,6 +85,9 @@ public sealed class DisplayServer : IDisposable
         }
         return null;
     }
+
+    /// <summary>Ends a private X server, as a logout does for the programs on it.</summary>
+    public void StopServer() => Dispose();
 
     public void Dispose()
     {

@@ -61,6 +61,22 @@ public sealed class EndingTests : IDisposable
     }
 
     [WindowFact]
+    public void A_display_server_that_goes_away_gets_the_save_flushed_first()
+    {
+        File.WriteAllText(Save, PlayedSave);
+        using var own = DisplayServer.Private();
+        Assert.True(own.Display != null, own.Problem);
+        using var game = runner.Start(own.Display, "--data-dir", runner.DataDir, "--size", "640x360", "--scene", "Render Test");
+        game.WaitForText(LogFile, "First frame on screen");
+
+        own.StopServer();
+        game.WaitForExit();
+
+        Assert.Contains("The connection to the display was lost: saving before the program ends.", File.ReadAllText(LogFile));
+        Assert.DoesNotContain("Junk", File.ReadAllText(Save));
+    }
+
+    [WindowFact]
     public void What_the_save_says_while_it_loads_reaches_the_log_file()
     {
         File.WriteAllText(Save, "{ not a save");
