@@ -26,6 +26,17 @@ public static class Bootstrap
             // The level scene checks the index against its table and its level objects.
             runtime.GetAsset<Mode_PickUp>().currentLevelIndex = level;
         }
+        if (commandLine.Panel is string panel)
+        {
+            // The first opening of the menu shows the panel at once (the way in for screenshots and tests).
+            void OpenPanel(Scene scene)
+            {
+                if (scene.name != SceneNames.Menu || scene.FindObjectOfType<MenuManager>() is not { } menu) return;
+                menu.startPanel = panel;
+                runtime.Scenes.SceneActivated -= OpenPanel;
+            }
+            runtime.Scenes.SceneActivated += OpenPanel;
+        }
         return SceneNames.Boot;
     }
 

@@ -18,6 +18,7 @@ public sealed record CommandLine
           --scene NAME        start in the named scene
           --level N           with --scene GamePlay: the level to open (0 is the first)
           --repaired          with --scene GamePlay: start with every piece fitted (to try a level's drive)
+          --panel NAME        open the menu on a panel: levels, profile, settings, dailyrewards, dailytasks
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG image
           --click NAME@N      click the named button at frame N (repeatable; for scripted runs)
@@ -41,6 +42,11 @@ public sealed record CommandLine
     public int? Height { get; init; }
 
     public string? Scene { get; init; }
+
+    /// <summary>The menu panel to open on (one of <see cref="Panels"/>).</summary>
+    public string? Panel { get; init; }
+
+    public static readonly string[] Panels = ["levels", "profile", "settings", "dailyrewards", "dailytasks"];
 
     /// <summary>The level index, from 0 (players see it plus 1).</summary>
     public int? Level { get; init; }
@@ -159,6 +165,17 @@ public sealed record CommandLine
                     {
                         if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
                         result = result with { Scene = v };
+                        break;
+                    }
+                case "--panel":
+                    {
+                        if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                        if (Array.IndexOf(Panels, v) < 0)
+                        {
+                            error = $"--panel: expected one of {string.Join(", ", Panels)}, got '{v}'.";
+                            return null;
+                        }
+                        result = result with { Panel = v };
                         break;
                     }
                 case "--level":

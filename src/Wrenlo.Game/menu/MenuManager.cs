@@ -54,6 +54,9 @@ public sealed class MenuManager : Component
     /// <summary>The link <see cref="OpenVideo"/> opens; the program's configured video link unless the scene sets one.</summary>
     public string? videoLink;
 
+    /// <summary>A panel to show at once when the scene opens (levels, profile, settings, dailyrewards, dailytasks), for launch options.</summary>
+    public string? startPanel;
+
     private readonly WaitSeconds statusWait = new(2f);
     private readonly WaitSeconds probeWait = new(5f);
     private readonly StatusLine status = new();
@@ -110,6 +113,25 @@ public sealed class MenuManager : Component
         musicAudioSource?.Play();
         StartCoroutine(CheckInternetConnection());
         UpdateProfileImage();
+        ShowStartPanel();
+    }
+
+    private void ShowStartPanel()
+    {
+        if (startPanel == null) return;
+        var panel = startPanel switch
+        {
+            "levels" => levels,
+            "profile" => profile,
+            "settings" => settings,
+            "dailyrewards" => dailyrewards,
+            "dailytasks" => dailytasks,
+            _ => null,
+        };
+        startPanel = null;
+        if (panel == null) return;
+        mainmenu?.SetActive(false);
+        panel.SetActive(true);
     }
 
     // --- Welcome ---
