@@ -99,6 +99,7 @@ public static class Program
                 Fullscreen = commandLine.Fullscreen ?? config.Fullscreen ?? false,
                 FrameLimit = commandLine.Frames,
                 ScreenshotPath = commandLine.Screenshot,
+                ScreenshotFolder = dataDir,
                 MeasureFrames = commandLine.FrameStats,
                 Startup = startup,
             });

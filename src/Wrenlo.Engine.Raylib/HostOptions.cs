@@ -20,6 +20,9 @@ public sealed record HostOptions
     /// <summary>Save the last drawn frame as PNG here.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Where F12 saves a picture of the window (numbered PNGs); none when null.</summary>
+    public string? ScreenshotFolder { get; init; }
+
     /// <summary>Longest frame time handed to the game, in seconds (a stall must not jump the clock).</summary>
     public float MaxFrameSeconds { get; init; } = 0.1f;
 

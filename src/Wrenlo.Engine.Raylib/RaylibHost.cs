@@ -215,6 +215,11 @@ public sealed class RaylibHost
         {
             scene?.Draw(Rl.GetRenderWidth(), Rl.GetRenderHeight());
             OverlayDrawer?.Invoke(runtime);
+            if (options.ScreenshotFolder != null && runtime.Input.GetKeyDown(Key.F12))
+            {
+                Rlgl.DrawRenderBatchActive();
+                SaveScreenshot(Path.Combine(options.ScreenshotFolder, $"wrenlo-{++screenshotNumber:000}.png"), last: false);
+            }
             bool last = runtime.QuitRequested || (options.FrameLimit is int limit && FramesRun + 1 >= limit);
             if (last && options.ScreenshotPath != null)
             {
@@ -230,9 +235,11 @@ public sealed class RaylibHost
         }
     }
 
-    private void SaveScreenshot(string path)
+    private int screenshotNumber;
+
+    private void SaveScreenshot(string path, bool last = true)
     {
-        screenshotTaken = true;
+        if (last) screenshotTaken = true;
         var image = Rl.LoadImageFromScreen();
         try
         {

@@ -9,7 +9,7 @@ public sealed class CommandLineTests
         var cl = CommandLine.Parse(new[]
         {
             "--data-dir", "/tmp/saves", "--fullscreen", "--size", "800x600", "--scene", "GamePlay", "--level", "3",
-            "--frames", "40", "--screenshot", shot, "--print-prefs", "--frame-stats", "--click", "Pause Button@120", "--click=Resume@130", "--repaired",
+            "--panel", "profile", "--frames", "40", "--screenshot", shot, "--print-prefs", "--frame-stats", "--click", "Pause Button@120", "--click=Resume@130", "--repaired",
         }, out var error);
 
         Assert.Null(error);
@@ -20,6 +20,7 @@ public sealed class CommandLineTests
         Assert.Equal(600, cl.Height);
         Assert.Equal("GamePlay", cl.Scene);
         Assert.Equal(3, cl.Level);
+        Assert.Equal("profile", cl.Panel);
         Assert.Equal(40, cl.Frames);
         Assert.Equal(shot, cl.Screenshot);
         Assert.True(cl.FrameStats);
@@ -59,6 +60,8 @@ public sealed class CommandLineTests
     [InlineData("--frames", "1.5")]
     [InlineData("--frames", "99999999999")]
     [InlineData("--level", "x")]
+    [InlineData("--panel", "shop")]
+    [InlineData("--panel")]
     [InlineData("--scene")]
     [InlineData("--scene", "--frames", "3")]
     [InlineData("--help=yes")]

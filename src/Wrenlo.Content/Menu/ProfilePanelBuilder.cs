@@ -37,7 +37,7 @@ public static class ProfilePanelBuilder
         field.onValueChanged += _ => p.OnNicknameChanged();
 
         // Statistics, middle.
-        var stats = ui.Panel("Statistics", card, new Vector2(0, 0), new Vector2(590, 150), new Vector2(500, 470), Palette.PanelLight, 36, new Vector2(0, 0));
+        var stats = ui.Panel("Statistics", card, new Vector2(0, 0), new Vector2(590, 150), new Vector2(500, 500), Palette.PanelLight, 36, new Vector2(0, 0));
         stats.raycastTarget = false;
         ui.Text("Statistics Title", stats.gameObject, "Statistics", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(440, 60), 44, Palette.Text, true, TextAnchor.MiddleLeft, new Vector2(0.5f, 0));
         p.TotalLevelsPlayed = Stat(ui, stats.gameObject, "Levels played", 100);
@@ -50,13 +50,13 @@ public static class ProfilePanelBuilder
         p.NicknameBasic.gameObject.SetActive(false);
 
         // Nickname change, under the statistics.
-        var change = ui.ActionButton("Change Nickname Button", card, "Change · 10", new Vector2(0, 0), new Vector2(590, 650), new Vector2(240, 90), Palette.Accent, 38, c.Menu.PlayClickSFX, p.ChangeNickname);
+        var change = ui.ActionButton("Change Nickname Button", card, "Change · 10", new Vector2(0, 0), new Vector2(590, 672), new Vector2(240, 90), Palette.Accent, 38, c.Menu.PlayClickSFX, p.ChangeNickname);
         change.GetComponent<RectTransform>()!.pivot = new Vector2(0, 0);
-        var cancel = ui.ActionButton("Cancel Nickname Button", card, "Cancel", new Vector2(0, 0), new Vector2(850, 650), new Vector2(240, 90), Palette.PanelLight, 38, c.Menu.PlayClickSFX, p.CancelChange);
+        var cancel = ui.ActionButton("Cancel Nickname Button", card, "Cancel", new Vector2(0, 0), new Vector2(850, 672), new Vector2(240, 90), Palette.PanelLight, 38, c.Menu.PlayClickSFX, p.CancelChange);
         cancel.GetComponent<RectTransform>()!.pivot = new Vector2(0, 0);
         p.changeButton = change.gameObject;
         p.cancelButton = cancel.gameObject;
-        var invalid = ui.Text("Invalid Nickname", card, "", new Vector2(0, 0), new Vector2(590, 750), new Vector2(500, 90), 30, Palette.Bad, true, TextAnchor.UpperLeft, new Vector2(0, 0));
+        var invalid = ui.Text("Invalid Nickname", card, "", new Vector2(0, 0), new Vector2(590, 770), new Vector2(500, 70), 30, Palette.Bad, true, TextAnchor.UpperLeft, new Vector2(0, 0));
         invalid.shrinkToFit = true;
         invalid.gameObject.SetActive(false);
         p.invalidUsernameText = invalid;

@@ -58,7 +58,6 @@ public sealed class MenuManager : Component
     public string? startPanel;
 
     private readonly WaitSeconds statusWait = new(2f);
-    private readonly WaitSeconds probeWait = new(5f);
     private readonly StatusLine status = new();
     private bool badPictureLogged;
 
@@ -272,20 +271,14 @@ public sealed class MenuManager : Component
         }
     }
 
-    private IEnumerator CheckInternetConnection()
-    {
-        var probe = HttpProbe.For(runtime);
-        while (true)
+    /// <summary>The shared probe every 5 seconds; both indications are set on every pass.</summary>
+    private IEnumerator CheckInternetConnection() =>
+        new ConnectivityCheck(HttpProbe.For(runtime), 5f, stopAtFirstFailure: false, ok =>
         {
-            var request = probe.Send();
-            yield return request;
-            isConnected = request.succeeded;
-            if (isConnected) ConnectedImages();
+            isConnected = ok;
+            if (ok) ConnectedImages();
             else NoInterntetImages();
-            request.Dispose();
-            yield return probeWait;
-        }
-    }
+        }).Run();
 
     public void ConnectedImages()
     {
