@@ -218,7 +218,11 @@ public sealed class RaylibHost
             if (options.ScreenshotFolder != null && runtime.Input.GetKeyDown(Key.F12))
             {
                 Rlgl.DrawRenderBatchActive();
-                SaveScreenshot(Path.Combine(options.ScreenshotFolder, $"wrenlo-{++screenshotNumber:000}.png"), last: false);
+                // Numbers go on from the pictures an earlier run left.
+                string shot;
+                do shot = Path.Combine(options.ScreenshotFolder, $"wrenlo-{++screenshotNumber:000}.png");
+                while (File.Exists(shot));
+                SaveScreenshot(shot, last: false);
             }
             bool last = runtime.QuitRequested || (options.FrameLimit is int limit && FramesRun + 1 >= limit);
             if (last && options.ScreenshotPath != null)

@@ -20,13 +20,13 @@ public static class MessagePanelBuilder
         var slide = card.gameObject.AddComponent<SlideIn>();
         slide.offset = new Vector2(0, 70);
         slide.fade = shade;
-        ui.Panel("Accent", card.gameObject, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(1200, 16), Palette.Accent, 8, new Vector2(0.5f, 0)).raycastTarget = false;
+        ui.Panel("Accent", card.gameObject, new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(1040, 10), Palette.Accent, 5, new Vector2(0.5f, 0)).raycastTarget = false;
         var text = ui.Text("Message Text", card.gameObject, "", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(1060, 250), 46, Palette.Text, false, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
         text.shrinkToFit = true;
         text.minFontSize = 26;
-        var field = ui.TextBox("Username Input Field", card.gameObject, "Your nickname", new Vector2(0.5f, 0), new Vector2(0, 350), new Vector2(720, 100), NicknameLimit);
+        var field = ui.TextBox("Username Input Field", card.gameObject, "Your nickname", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(720, 100), NicknameLimit);
         field.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0);
-        var invalid = ui.Text("Invalid Username", card.gameObject, MenuManager.InvalidUsernameText, new Vector2(0.5f, 0), new Vector2(0, 458), new Vector2(1000, 44), 34, Palette.Bad, true, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
+        var invalid = ui.Text("Invalid Username", card.gameObject, MenuManager.InvalidUsernameText, new Vector2(0.5f, 0), new Vector2(0, 445), new Vector2(1000, 44), 34, Palette.Bad, true, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
         var ok = ui.ActionButton("OK Button", card.gameObject, "OK", new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(340, 110), Palette.Accent, 56, menu.PlayClickSFX);
         ok.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1);
         // Enter in the box presses OK.

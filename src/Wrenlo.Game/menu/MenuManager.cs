@@ -161,6 +161,8 @@ public sealed class MenuManager : Component
                 invalidUsernameText.text = InvalidUsernameText;
                 SetShown(invalidUsernameText, true);
             }
+            // The box keeps the keyboard, so the player can mend the name at once.
+            userNameInputField?.ActivateInputField();
             return;
         }
         playerData!.userName = name;
