@@ -58,6 +58,8 @@ public sealed class Runtime : IDisposable
 
     public QualitySettings Quality { get; } = new();
 
+    public DisplaySettings Display { get; } = new();
+
     public PhysicsWorld Physics { get; }
 
     public AudioSystem Audio { get; }

@@ -37,7 +37,9 @@ public sealed class Canvas : Component
             var s = runtime.ScreenSize;
             var r = referenceResolution;
             if (s.X <= 0 || s.Y <= 0 || r.X <= 0 || r.Y <= 0) return 1f;
-            return MathF.Min(s.X / r.X, s.Y / r.Y);
+            float fit = MathF.Min(s.X / r.X, s.Y / r.Y);
+            // The player's interface scale sizes screen interfaces; the camera canvas stays on its plane.
+            return renderMode == CanvasMode.Screen ? fit * runtime.Display.interfaceScale : fit;
         }
     }
 

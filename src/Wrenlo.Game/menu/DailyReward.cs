@@ -28,7 +28,7 @@ public sealed class DailyReward : Component
     public UIButton? claimButton;
     public CurrentLevelSO? currentLevel;
     public PlayerData? playerData;
-    public Component? profileManager;
+    public ProfileManager? profileManager;
     public UIText? coins;
     public GameObject? messageMenu;
     public UIText? dialoguecoinstxt;
@@ -139,7 +139,7 @@ public sealed class DailyReward : Component
             playerData.Save();
         }
         else Log.Error("DailyReward: playerData is not set; no experience was given.");
-        ProfileLevelUp.Check(profileManager);
+        profileManager?.CheckLevelUp();
 
         if (currentRewardIndex == rewards.Length - 1) ResetData();
         p.SetString(LastClaimDateKey, Today());

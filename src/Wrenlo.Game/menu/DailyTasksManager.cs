@@ -24,7 +24,7 @@ public sealed partial class DailyTasksManager : Component
     public CurrentLevelSO? currentLevel;
     public CurrentLevelSO? currentLevelSO;
     public PlayerData? playerData;
-    public Component? profileManager;
+    public ProfileManager? profileManager;
     public UIText? coins;
     public UIText? dialoguecoinsText;
     public UIText? dialogueText;
@@ -86,7 +86,7 @@ public sealed partial class DailyTasksManager : Component
             playerData.Save();
         }
         else Log.Error("DailyTasksManager: playerData is not set; no experience was given.");
-        ProfileLevelUp.Check(profileManager);
+        profileManager?.CheckLevelUp();
         // The payment and the claimed mark reach the disk together, with or without the profile's save.
         runtime.Prefs.Save();
     }

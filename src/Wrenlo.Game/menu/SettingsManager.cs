@@ -12,6 +12,10 @@ public sealed class SettingsManager : Component
     /// <summary>What a switched-off mixer is set to.</summary>
     public const float OffDecibels = -80f;
 
+    /// <summary>The volume sliders' range in decibels.</summary>
+    public const float MinDecibels = -40f;
+    public const float MaxDecibels = 0f;
+
     public CurrentLevelSO? currentLevelSO;
     public AudioMixer? musicMixer;
     public AudioMixer? soundMixer;
@@ -158,6 +162,8 @@ public sealed class SettingsManager : Component
         float hi = MathF.Max(slider.minValue, slider.maxValue);
         if (float.IsFinite(stored) && stored >= lo && stored <= hi) return stored;
         float used = float.IsFinite(stored) ? Math.Clamp(stored, lo, hi) : hi;
+        // The starting value of a new game (1) sits just above the top; that needs no line.
+        if (stored > hi && stored <= hi + 1f) return used;
         Log.Warning($"Stored {key} {stored.ToString(CultureInfo.InvariantCulture)} is outside {lo.ToString(CultureInfo.InvariantCulture)}..{hi.ToString(CultureInfo.InvariantCulture)} dB; using {used.ToString(CultureInfo.InvariantCulture)}.");
         return used;
     }

@@ -70,6 +70,9 @@ public sealed class GameRecords
         LoadOnce(currentLevel, rt);
         LoadOnce(player, rt);
         LoadOnce(tasks, rt);
+        // The desktop's own settings, and the saved settings put into effect before the first scene.
+        LoadOnce(rt.AddAsset(new DesktopSettingsSO()), rt);
+        SettingsAtStart.Apply(rt, currentLevel);
         return records;
     }
 
