@@ -84,8 +84,8 @@ public sealed class GameContent
     public void WireFittedParts(IEnumerable<LevelObject> levels, AudioSource partSounds, SoundBank sounds)
     {
         sparkMesh ??= SparkleBurst.SparkMesh();
-        var whoosh = sounds.Get("whoosh");
-        var impact = sounds.Get("impact");
+        var whoosh = sounds.Get(SoundBank.Whoosh);
+        var impact = sounds.Get(SoundBank.Impact);
         foreach (var level in levels)
         {
             foreach (var missing in level.missingParts)

@@ -31,7 +31,7 @@ public sealed class CutScenePlayer : Component
             if (caption != null) caption.text = b.caption;
         }
         var start = CutSceneStory.Beats[beat].start;
-        float end = beat + 1 < CutSceneStory.Beats.Length ? CutSceneStory.Beats[beat + 1].start : video.length;
+        float end = beat + 1 < CutSceneStory.Beats.Count ? CutSceneStory.Beats[beat + 1].start : video.length;
         float into = t - start;
         float left = end - t;
         float alpha = MathUtil.Clamp01(Math.Min(into, left) / 0.8f);

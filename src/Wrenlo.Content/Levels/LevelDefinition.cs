@@ -12,8 +12,9 @@ public sealed record LevelDefinition(int levelNumber, CarKind carKind, CarPaint 
     public int missingPieces => missingPartNames.Count;
 
     /// <summary>
-    /// The count the level rules win at. A driving level is not won by its last piece: the drive is the last
-    /// step, won by the parking zone or the checkpoint, so the rules' count is one beyond the pieces.
+    /// The count at which <see cref="Wrenlo.Game.LevelManager"/> wins the level. A driving level is not won by its
+    /// last piece: the drive is the last step, won by the parking zone or the checkpoint, so the count is one
+    /// beyond the pieces.
     /// </summary>
     public int piecesToWin => ending == LevelEnding.Fitting ? missingPieces : missingPieces + 1;
 

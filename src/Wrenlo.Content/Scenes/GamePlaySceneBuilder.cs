@@ -29,10 +29,10 @@ public static class GamePlaySceneBuilder
         var audioRoot = scene.CreateObject("Audio");
         // The level music: hidden (silent) with its object during the opening film, back when the film ends.
         var music = Source(scene, audioRoot, "Music", rt.Audio.MusicMixer, loop: true, volume: 0.5f);
-        music.clip = sounds.Get("music1");
+        music.clip = sounds.Get(SoundBank.Music1);
         music.playOnAwake = true;
         var city = Source(scene, audioRoot, "City Ambience", rt.Audio.SoundMixer, loop: true, volume: 0.35f);
-        city.clip = sounds.Get("city ambience");
+        city.clip = sounds.Get(SoundBank.CityAmbience);
         city.playOnAwake = true;
         var sfx = Source(scene, audioRoot, "Interface Sounds", rt.Audio.SoundMixer, loop: false, volume: 0.8f);
         var outcome = Source(scene, audioRoot, "Outcome Sounds", rt.Audio.SoundMixer, loop: false, volume: 0.9f);
@@ -76,9 +76,9 @@ public static class GamePlaySceneBuilder
         levelManager.audioSource = outcome;
         levelManager.citysfx = city;
         levelManager.musics = music;
-        levelManager.levelWinSFX = sounds.Get("win");
-        levelManager.levelLoseSFX = sounds.Get("lose");
-        levelManager.music = sounds.Get("music1");
+        levelManager.levelWinSFX = sounds.Get(SoundBank.Win);
+        levelManager.levelLoseSFX = sounds.Get(SoundBank.Lose);
+        levelManager.music = sounds.Get(SoundBank.Music1);
 
         gameManager.levelsPickup = levelObjects.Select(l => (GameObject?)l.root).ToArray();
         // Built after the scene controller: the tray's first frame counts the items the controller's first frame made.
@@ -92,10 +92,10 @@ public static class GamePlaySceneBuilder
         gameManager.levelindex = hud.LevelNumberText;
         gameManager.musicAudioSource = music;
         gameManager.sfxAudioSource = sfx;
-        gameManager.clickSFX = sounds.Get("click");
-        gameManager.selectSFX = sounds.Get("select");
-        gameManager.unableToSelectSFX = sounds.Get("unable");
-        gameManager.music1 = sounds.Get("music1");
+        gameManager.clickSFX = sounds.Get(SoundBank.Click);
+        gameManager.selectSFX = sounds.Get(SoundBank.Select);
+        gameManager.unableToSelectSFX = sounds.Get(SoundBank.Unable);
+        gameManager.music1 = sounds.Get(SoundBank.Music1);
         gameManager.loadingSlider = hud.LoadingSlider;
         gameManager.loadingscreen = hud.LoadingScreen;
         gameManager.pauseMenu = hud.PauseMenu;

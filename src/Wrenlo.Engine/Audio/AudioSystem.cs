@@ -3,7 +3,7 @@ namespace Wrenlo.Engine;
 /// <summary>
 /// Voices and mixers of one runtime. Without a sound device the voices advance with the frame's real
 /// time in <see cref="Update"/>; a backend that calls <see cref="AttachOutput"/> instead pulls mixed
-/// stereo through <see cref="Mix"/>, which advances them by what it mixed. Either way the rules see the
+/// stereo through <see cref="Mix"/>, which advances them by what it mixed. Either way components see the
 /// same thing: a clip plays for its length divided by its pitch, in real time (pausing does not stop sound).
 /// </summary>
 public sealed class AudioSystem : IDisposable

@@ -3,15 +3,15 @@ namespace Wrenlo.Engine;
 /// <summary>Graphics quality levels by index; the backend honours the current one.</summary>
 public sealed class QualitySettings
 {
-    public static readonly string[] LevelNames = { "Low", "Medium", "High" };
+    public static IReadOnlyList<string> LevelNames { get; } = Array.AsReadOnly(new[] { "Low", "Medium", "High" });
 
     private int level = 2;
 
-    public string[] names => LevelNames;
+    public IReadOnlyList<string> names => LevelNames;
 
     public int GetQualityLevel() => level;
 
-    public void SetQualityLevel(int index) => level = Math.Clamp(index, 0, LevelNames.Length - 1);
+    public void SetQualityLevel(int index) => level = Math.Clamp(index, 0, LevelNames.Count - 1);
 
     /// <summary>Multisampling on, outline quality and resolution scale follow the level.</summary>
     public bool antiAliasing => level >= 2;

@@ -18,7 +18,7 @@ public sealed class GameManager : Component
 
     public GameObject?[] levelsPickup = [];
     public GameObject?[] levels = [];
-    /// <summary>Another mode's level objects; no rule uses them.</summary>
+    /// <summary>The timed mode's level objects; kept on the object for its scene, never read by this code.</summary>
     public GameObject?[] levelsTimeAttack = [];
     public GameObject? piecesScrollViewContent;
     public CurrentLevelSO? currentLevelSO;

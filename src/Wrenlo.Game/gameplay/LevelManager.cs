@@ -5,8 +5,8 @@ using Wrenlo.Engine;
 namespace Wrenlo.Game;
 
 /// <summary>
-/// The referee of one level (on the object named "Levels Manager"): the countdown, fixed pieces and
-/// mistakes, the music switch for the last seconds, win and loss and what they pay.
+/// Runs one level (on the object named "Levels Manager"): counts the time down, counts fitted pieces and
+/// mistakes, switches the music for the last seconds, ends the level in a win or a loss and pays for it.
 /// </summary>
 public sealed class LevelManager : Component
 {
@@ -55,7 +55,7 @@ public sealed class LevelManager : Component
     /// <summary>The ad service wrapper, reached by the two forwarders below.</summary>
     public AdmobAds? AdmobAds;
 
-    /// <summary>Last result of the connectivity probe; no rule of the level depends on it.</summary>
+    /// <summary>Last result of the connectivity probe, every second; nothing in this class reads it.</summary>
     public bool isConnected;
 
     // The timer text is formatted only when the shown minutes or seconds change; every call still

@@ -170,7 +170,7 @@ public sealed class SettingsManager : Component
 
     private int QualityInRange(int stored)
     {
-        int max = Math.Max(0, runtime.Quality.names.Length - 1);
+        int max = Math.Max(0, runtime.Quality.names.Count - 1);
         if (graphicsDropdown != null && graphicsDropdown.options.Count > 0) max = Math.Min(max, graphicsDropdown.options.Count - 1);
         if (stored >= 0 && stored <= max) return stored;
         int used = Math.Clamp(stored, 0, max);

@@ -96,7 +96,7 @@ public sealed class CurrentLevelSO : DataAsset
         var log = runtime!.Log;
         musicVolume = StoredRange.Clamp(log, MusicVolumeKey, musicVolume, MinVolume, MaxVolume, 1f);
         soundVolume = StoredRange.Clamp(log, SoundVolumeKey, soundVolume, MinVolume, MaxVolume, 1f);
-        graphicsQualityIndex = StoredRange.Clamp(log, GraphicsQualityKey, graphicsQualityIndex, 0, QualitySettings.LevelNames.Length - 1);
+        graphicsQualityIndex = StoredRange.Clamp(log, GraphicsQualityKey, graphicsQualityIndex, 0, QualitySettings.LevelNames.Count - 1);
         fieldOfViewLevel = StoredRange.AtLeastZero(log, FieldOfViewLevelKey, fieldOfViewLevel);
     }
 
