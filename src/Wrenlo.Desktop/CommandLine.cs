@@ -17,6 +17,7 @@ public sealed record CommandLine
           --size WxH          window size in pixels, e.g. 1280x720
           --scene NAME        start in the named scene
           --level N           with --scene GamePlay: the level to open (0 is the first)
+          --config FILE       read the settings that are not the player's from FILE, not the wrenlo.json beside the program
           --repaired          with --scene GamePlay: start with every piece fitted (to try a level's drive)
           --panel NAME        open the menu on a panel: levels, profile, settings, dailyrewards, dailytasks
           --frames N          quit after N frames
@@ -68,6 +69,9 @@ public sealed record CommandLine
     public int? RestartLoop { get; init; }
 
     public bool PrintPrefs { get; init; }
+
+    /// <summary>A settings file to read instead of the wrenlo.json beside the program.</summary>
+    public string? Config { get; init; }
 
     /// <summary>A developer's start: the level opens with its car already repaired.</summary>
     public bool Repaired { get; init; }
@@ -209,6 +213,17 @@ public sealed record CommandLine
                             return null;
                         }
                         result = result with { RestartLoop = n };
+                        break;
+                    }
+                case "--config":
+                    {
+                        if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                        if (v.Length == 0 || v.Contains('\0'))
+                        {
+                            error = "--config: expected a file name.";
+                            return null;
+                        }
+                        result = result with { Config = Path.GetFullPath(v) };
                         break;
                     }
                 case "--screenshot":

@@ -36,7 +36,7 @@ public static class Program
         }
 
         var configProblems = new List<string>();
-        var config = AppConfig.Load(Path.Combine(AppContext.BaseDirectory, AppConfig.FileName), configProblems);
+        var config = AppConfig.Load(commandLine.Config ?? Path.Combine(AppContext.BaseDirectory, AppConfig.FileName), configProblems);
 
         // Nothing about the save is touched when there is no display to play on.
         if (!commandLine.PrintPrefs && DisplayCheck.Unusable(Environment.GetEnvironmentVariable) is string noDisplay)

@@ -9,7 +9,7 @@ public sealed class CommandLineTests
         var cl = CommandLine.Parse(new[]
         {
             "--data-dir", "/tmp/saves", "--fullscreen", "--size", "800x600", "--scene", "GamePlay", "--level", "3",
-            "--panel", "profile", "--frames", "40", "--screenshot", shot, "--print-prefs", "--frame-stats", "--click", "Pause Button@120", "--click=Resume@130", "--repaired",
+            "--panel", "profile", "--frames", "40", "--screenshot", shot, "--print-prefs", "--frame-stats", "--click", "Pause Button@120", "--click=Resume@130", "--repaired", "--config", "/tmp/w.json",
         }, out var error);
 
         Assert.Null(error);
@@ -27,6 +27,7 @@ public sealed class CommandLineTests
         Assert.Equal(new[] { new ScriptedClick("Pause Button", 120), new ScriptedClick("Resume", 130) }, cl.Clicks);
         Assert.True(cl.PrintPrefs);
         Assert.True(cl.Repaired);
+        Assert.Equal("/tmp/w.json", cl.Config);
         Assert.False(cl.Help);
     }
 

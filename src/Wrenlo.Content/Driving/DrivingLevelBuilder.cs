@@ -59,7 +59,7 @@ public static class DrivingLevelBuilder
     {
         float depth = YardNear - YardFar;
         float midZ = (YardNear + YardFar) * 0.5f;
-        Mesh(scene, yard, "Asphalt", new Material("Asphalt", new Color(0.24f, 0.25f, 0.27f)) { glossiness = 0.1f }, b =>
+        Mesh(scene, yard, "Asphalt", new Material("Asphalt", new Color(0.36f, 0.37f, 0.39f)) { glossiness = 0.1f }, b =>
             BoxShapes.Box(b, new Vector3(0, -0.05f, midZ), new Vector3(2 * YardHalfWidth, 0.1f, depth)));
         var fence = new Material("Fence", new Color(0.55f, 0.6f, 0.62f)) { glossiness = 0.4f };
         // Fences round the yard; the workshop's side walls close it towards the back.

@@ -157,7 +157,7 @@ public static class GamePlaySceneBuilder
         foreach (var b in new[] { hud.WinMenuButton, hud.WinReplayButton, hud.LoseMenuButton, hud.LoseRetryButton }) b.onClick.Bind(adBreak.ShowBetweenLevels);
 
         DrivingLevels.Wire(new DrivingLevels.Scene(ui, levelObjects, gameManager, levelManager, rotator, pickupScripts, view.Camera, hud.Root,
-            [hud.VerticalButton.gameObject, hud.HorizontalButton.gameObject, hud.FaceButton.gameObject, hud.RotateHint, DrivingLevels.Top(tray.Content)], adBreak));
+            [hud.VerticalButton.gameObject, hud.HorizontalButton.gameObject, hud.FaceButton.gameObject, hud.ResetTurnButton.gameObject, hud.RotateHint, DrivingLevels.Top(tray.Content)], adBreak));
 
         if (rt.TryGetAsset<DevStart>(out var dev) && dev.repaired)
         {

@@ -103,6 +103,7 @@ public sealed class AdCard : Component
         {
             countdownText.text = "Reward earned! Close the ad to collect it.";
             rewardEarned = true;
+            Log.Info("Rewarded ad watched to the end");
             var pay = earned;
             earned = null;
             pay?.Invoke();

@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using Wrenlo.Engine.Tests;
+
+namespace Wrenlo.Desktop.Tests;
+
+/// <summary>
+/// A parking level won by driving with real key events, and the rewarded ad on the level scene under a
+/// loopback probe: watched to the end it pays 5 coins into the save; offline its button reads "No Internet".
+/// Set WRENLO_TEST_SHOTS to a folder to keep the screenshots.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class DrivingAndAdsWindowTests : IDisposable
+{
+    // The level scene's ad button: 300 × 120 reference units at (40, 150) from the top left; the ad's close
+    // control 200 × 84 at 40 from the right and 36 from the top (1920 × 1080 reference, a 1280 × 720 window).
+    private const float Scale = 720f / 1080f;
+    private static readonly (int x, int y) AdButton = ((int)(190 * Scale), (int)(210 * Scale));
+    private static readonly (int x, int y) CloseAd = ((int)(1780 * Scale), (int)(78 * Scale));
+
+    private readonly DisplayServer display;
+    private readonly ProgramRunner runner = new();
+
+    public DrivingAndAdsWindowTests(DisplayServer display) => this.display = display;
+
+    public void Dispose() => runner.Dispose();
+
+    [WindowFact]
+    public void A_parking_level_is_won_by_backing_the_car_into_the_bay_with_the_keyboard()
+    {
+        var x = Ready();
+        var shot = Path.Combine(runner.Root, "parked.png");
+        using var game = runner.Start(x, "--data-dir", runner.DataDir, "--windowed", "--size", "1280x720",
+            "--scene", "GamePlay", "--level", "2", "--repaired", "--frames", "100000", "--screenshot", shot);
+        var window = XdoTool.FindWindow(x);
+        Assert.True(window != null, "The game's window did not appear.");
+        Assert.True(WaitForLog("The car is repaired: drive it", 60), "The drive never started.");
+        XdoTool.Run(x, "windowfocus", window!);
+        Thread.Sleep(300);
+
+        // Reverse (S held) until the parking win is launched, as a player holding the key would.
+        XdoTool.Run(x, "keydown", "s");
+        bool parked = WaitForLog("the level is : 2", 30);
+        XdoTool.Run(x, "keyup", "s");
+        Assert.True(parked, "The car never parked.");
+        Thread.Sleep(800);
+        game.Signal("TERM");
+        var run = game.WaitForExit();
+
+        Assert.True(File.Exists(shot), "No screenshot. " + run.StandardError);
+        Keep(shot);
+        var prefs = PrintPrefs();
+        Assert.Contains("HighestLevelCompleted\tint\t2", prefs);
+        var progress = prefs.Split('\n').Single(l => l.StartsWith("LevelProgress\t", StringComparison.Ordinal)).Split('\t')[2];
+        Assert.Equal('1', progress[3]);
+    }
+
+    [WindowFact]
+    public void A_rewarded_ad_watched_to_the_end_adds_five_coins_and_saves_them()
+    {
+        var x = Ready();
+        using var server = new LoopbackHttpServer();
+        int coins = Coins();
+        using var game = StartLevel(x, server.Address, "ad-end.png");
+        ClickAd(x);
+        Assert.True(WaitForLog("Rewarded ad watched to the end", 30), "The ad never ended.");
+        XdoTool.Run(x, "mousemove", CloseAd.x.ToString(), CloseAd.y.ToString());
+        Thread.Sleep(200);
+        XdoTool.Run(x, "click", "1");
+        Thread.Sleep(500);
+        game.Signal("TERM");
+        game.WaitForExit();
+
+        Assert.Equal(coins + 5, Coins());
+        Assert.Equal(1, CountInLog("Rewarded ad watched to the end"));
+    }
+
+    [WindowFact]
+    public void An_ad_cut_short_by_closing_the_game_pays_nothing()
+    {
+        var x = Ready();
+        using var server = new LoopbackHttpServer();
+        int coins = Coins();
+        var shot = Path.Combine(runner.Root, "ad-card.png");
+        using var game = StartLevel(x, server.Address, "ad-card.png");
+        ClickAd(x);
+        Thread.Sleep(1500);
+        game.Signal("TERM");
+        game.WaitForExit();
+
+        Assert.True(File.Exists(shot));
+        Keep(shot);
+        Assert.Equal(coins, Coins());
+        Assert.Equal(0, CountInLog("Rewarded ad watched to the end"));
+    }
+
+    [WindowFact]
+    public void Offline_the_ad_button_reads_No_Internet()
+    {
+        var x = Ready();
+        var config = WriteConfig(LoopbackHttpServer.ClosedAddress());
+        var dump = Path.Combine(runner.Root, "offline.json");
+        var run = runner.Run(x, "--data-dir", runner.DataDir, "--config", config, "--size", "1280x720",
+            "--scene", "GamePlay", "--level", "0", "--frames", "150", "--dump-frame", dump);
+
+        Assert.True(run.ExitCode == 0, run.StandardError);
+        var frame = Wrenlo.Engine.Raylib.Rendering.FrameDump.Load(dump);
+        Assert.NotNull(frame);
+        Assert.Contains(frame.Ui, call => call.Text == "No Internet");
+    }
+
+    private string Ready()
+    {
+        Assert.True(display.Display != null, display.Problem);
+        Assert.True(XdoTool.Installed(), "xdotool is not installed (./test.sh installs it).");
+        var x = display.Display!;
+        runner.Run(x, "--data-dir", runner.DataDir, "--frames", "2"); // past the first launch and its film
+        return x;
+    }
+
+    private RunningProgram StartLevel(string x, string probe, string shotName)
+    {
+        var game = runner.Start(x, "--data-dir", runner.DataDir, "--config", WriteConfig(probe), "--windowed", "--size", "1280x720",
+            "--scene", "GamePlay", "--level", "0", "--frames", "100000", "--screenshot", Path.Combine(runner.Root, shotName));
+        Assert.True(XdoTool.FindWindow(x) != null, "The game's window did not appear.");
+        Assert.True(WaitForLog("Rewarded ad loaded successfully", 60), "No rewarded ad loaded under the loopback probe.");
+        Thread.Sleep(800); // the button refreshes every half second
+        return game;
+    }
+
+    private void ClickAd(string x)
+    {
+        XdoTool.Run(x, "mousemove", AdButton.x.ToString(), AdButton.y.ToString());
+        Thread.Sleep(200);
+        XdoTool.Run(x, "click", "1");
+        Assert.True(WaitForLog("Rewarded ad shown", 10), "The ad button did not show an ad.");
+    }
+
+    private string WriteConfig(string probe)
+    {
+        var path = Path.Combine(runner.Root, "wrenlo.json");
+        File.WriteAllText(path, $$"""{ "probeAddress": "{{probe}}" }""");
+        return path;
+    }
+
+    private string PrintPrefs() => runner.Run(null, "--data-dir", runner.DataDir, "--print-prefs").StandardOutput;
+
+    /// <summary>The saved coins; a save that has not stored them yet holds the starting wallet.</summary>
+    private int Coins()
+    {
+        const int startingCoins = 12;
+        var line = PrintPrefs().Split('\n').FirstOrDefault(l => l.StartsWith("Coins\t", StringComparison.Ordinal));
+        return line == null ? startingCoins : int.Parse(line.Split('\t')[2].Trim());
+    }
+
+    private static void Keep(string shot)
+    {
+        var folder = Environment.GetEnvironmentVariable("WRENLO_TEST_SHOTS");
+        if (string.IsNullOrEmpty(folder)) return;
+        Directory.CreateDirectory(folder);
+        File.Copy(shot, Path.Combine(folder, Path.GetFileName(shot)), overwrite: true);
+    }
+
+    private string ReadLog()
+    {
+        var path = Path.Combine(runner.DataDir, "wrenlo.log");
+        if (!File.Exists(path)) return "";
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    private int CountInLog(string text)
+    {
+        var log = ReadLog();
+        int n = 0;
+        for (int i = log.IndexOf(text, StringComparison.Ordinal); i >= 0; i = log.IndexOf(text, i + 1, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    private bool WaitForLog(string text, int seconds)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(seconds))
+        {
+            if (ReadLog().Contains(text, StringComparison.Ordinal)) return true;
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+}
