@@ -36,7 +36,6 @@ public sealed class AdmobAds : Component
     public InterstitialAd? interstitialAd;
     public RewardedAd? rewardedAd;
 
-    private readonly WaitSeconds probeWait = new(ProbeSeconds);
     private readonly WaitSeconds refreshWait = new(ButtonRefreshSeconds);
 
     /// <summary>The live instance of this running game, or null.</summary>
@@ -71,25 +70,14 @@ public sealed class AdmobAds : Component
         if (slot.Instance == this) slot.Instance = null;
     }
 
-    private IEnumerator CheckInternetConnection()
+    /// <summary>The connectivity probe, every second; each success while no rewarded ad is loaded starts a load.</summary>
+    private IEnumerator CheckInternetConnection() =>
+        new ConnectivityCheck(HttpProbe.For(runtime), ProbeSeconds, stopAtFirstFailure: false, OnProbed).Run();
+
+    private void OnProbed(bool online)
     {
-        var probe = HttpProbe.For(runtime);
-        while (true)
-        {
-            var request = probe.Send();
-            yield return request;
-            if (request.succeeded)
-            {
-                isConnected = true;
-                if (!isAdLoaded) LoadRewardedAd();
-            }
-            else
-            {
-                isConnected = false;
-            }
-            request.Dispose();
-            yield return probeWait;
-        }
+        isConnected = online;
+        if (online && !isAdLoaded) LoadRewardedAd();
     }
 
     private IEnumerator RefreshAdButton()
