@@ -5,7 +5,8 @@ namespace Wrenlo.Content;
 
 /// <summary>
 /// The mouse wheel moves the camera towards the car and back, within limits, easing to the new place.
-/// A wheel turned over the interface (a scrolling tray) or while a panel covers the level does nothing.
+/// A wheel turned over the interface (a scrolling tray), while a panel covers the level or while the
+/// camera chases a driven car does nothing.
 /// </summary>
 public sealed class CameraWheelZoom : Component
 {
@@ -29,10 +30,18 @@ public sealed class CameraWheelZoom : Component
     /// <summary>Metres towards the car the camera is now (negative: farther out).</summary>
     public float offset => current;
 
-    protected override void Start() => home = transform.position;
+    private ChaseCamera? chase;
+
+    protected override void Start()
+    {
+        home = transform.position;
+        chase = GetComponent<ChaseCamera>();
+    }
 
     protected override void Update()
     {
+        // While the camera follows a driven car, the chase owns its place.
+        if (chase != null && chase.isActiveAndEnabled) return;
         var input = runtime.Input;
         if (input.wheel != 0 && !input.pointerOverUi && (enabledWhen == null || enabledWhen()))
             wanted = Math.Clamp(wanted + input.wheel * step, -maxOut, maxIn);
