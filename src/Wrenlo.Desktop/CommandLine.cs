@@ -24,6 +24,7 @@ public sealed record CommandLine
           --screenshot FILE   save the last frame as a PNG image
           --click NAME@N      click the named button at frame N (repeatable; for scripted runs)
           --frame-stats       run frames unpaced and print frame times and allocations at the end
+          --verbose           print the log's info lines too (and the libraries' warnings), not only to wrenlo.log
           --dump-frame FILE   write what the last frame drew (meshes, draws, interface) as JSON
           --restart-loop N    restart the level N times through its buttons, noting memory each time
           --print-prefs       print every stored key, its type and value, then exit
@@ -61,6 +62,9 @@ public sealed record CommandLine
     public ScriptedClick[] Clicks { get; init; } = Array.Empty<ScriptedClick>();
 
     public bool FrameStats { get; init; }
+
+    /// <summary>Info lines echo to the console too, and the libraries may speak.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Full path of the JSON file the last frame's drawing is written to.</summary>
     public string? DumpFrame { get; init; }
@@ -116,6 +120,10 @@ public sealed record CommandLine
                 case "--frame-stats":
                     if (!NoValue(name, inlineValue, out error)) return null;
                     result = result with { FrameStats = true };
+                    break;
+                case "--verbose":
+                    if (!NoValue(name, inlineValue, out error)) return null;
+                    result = result with { Verbose = true };
                     break;
                 case "--repaired":
                     if (!NoValue(name, inlineValue, out error)) return null;

@@ -58,6 +58,7 @@ public static class Program
             // Opened before the save loads, so what the load has to say reaches the log file too.
             LogFile = !commandLine.PrintPrefs && DataFolder.TryCreate(dataDir) ? Path.Combine(dataDir, LogFileName) : null,
             EchoLog = true,
+            EchoLevel = commandLine.Verbose ? LogLevel.Info : LogLevel.Warning,
             // Printing the save must not change it, and may run beside a game that is playing.
             ReadOnlyPrefs = commandLine.PrintPrefs,
             ProbeAddress = config.ProbeAddress ?? defaults.ProbeAddress,
@@ -102,6 +103,7 @@ public static class Program
                 ScreenshotFolder = dataDir,
                 MeasureFrames = commandLine.FrameStats,
                 Startup = startup,
+                LibraryMessages = commandLine.Verbose,
             });
             host.Stop = signals.Stop;
             var firstRuntime = runtime;

@@ -29,6 +29,9 @@ public sealed record HostOptions
     /// <summary>Record frame times and allocations (<see cref="RaylibHost.Stats"/>) and run frames unpaced.</summary>
     public bool MeasureFrames { get; init; }
 
+    /// <summary>Let Raylib and the sound system print their own messages (off: the console stays quiet).</summary>
+    public bool LibraryMessages { get; init; }
+
     /// <summary>Frames the measurement leaves out at the start.</summary>
     public int WarmupFrames { get; init; } = 200;
 

@@ -80,7 +80,8 @@ public sealed class RaylibHost
         FailureMessage = DisplayCheck.MissingDisplay(Environment.GetEnvironmentVariable);
         if (FailureMessage != null) return HostOutcome.NoDisplay;
 
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's own lines go to the console; a player sees only ours unless asked.
+        Rl.SetTraceLogLevel(options.LibraryMessages ? TraceLogLevel.Warning : TraceLogLevel.None);
         var flags = ConfigFlags.ResizableWindow;
         if (runtime.Quality.antiAliasing) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
@@ -121,6 +122,7 @@ public sealed class RaylibHost
             scene = new SceneRenderer(runtime) { KeepMeshData = KeepMeshData };
             input = new InputSampler();
             runtime.DrawHook = DrawFrame;
+            if (!options.LibraryMessages) AlsaMessages.Silence();
             audioOutput = RaylibAudioOutput.TryOpen(runtime);
             Opened?.Invoke(this);
             trace?.Mark("window extras ready");

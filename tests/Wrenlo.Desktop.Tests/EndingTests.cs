@@ -38,7 +38,8 @@ public sealed class EndingTests : IDisposable
         var run = game.WaitForExit();
 
         Assert.True(run.ExitCode == 128 + number, $"exit {run.ExitCode}: {run.StandardError}");
-        Assert.Single(File.ReadAllLines(LogFile), l => l == $"Received SIG{signal}: saving and closing.");
+        // Each log line starts with its time, "HH:mm:ss.fff ".
+        Assert.Single(File.ReadAllLines(LogFile), l => l.Length > 13 && l[13..] == $"Received SIG{signal}: saving and closing.");
         string saved = File.ReadAllText(Save);
         Assert.DoesNotContain("Junk", saved);
         Assert.Contains("\"Coins\":{\"t\":\"int\",\"v\":40}", saved);

@@ -27,6 +27,9 @@ public sealed class ProgramRunner : IDisposable
 
     public string FakeAudioDir { get; }
 
+    /// <summary>Hide the machine's ALSA library from the program (on by default); off, it meets the real one.</summary>
+    public bool FakeAudio { get; set; } = true;
+
     public ProgramRun Run(string? display, params string[] args)
     {
         using var process = Process.Start(StartInfo(display, args))!;
@@ -61,7 +64,7 @@ public sealed class ProgramRunner : IDisposable
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment.Remove("WRENLO_DATA_DIR");
         if (display != null) start.Environment["DISPLAY"] = display;
-        start.Environment["LD_LIBRARY_PATH"] = FakeAudioDir;
+        if (FakeAudio) start.Environment["LD_LIBRARY_PATH"] = FakeAudioDir;
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Root, "xdg");
         return start;
     }

@@ -16,7 +16,7 @@ public sealed class Runtime : IDisposable
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
-        Log = new Log { EchoToStandardError = Options.EchoLog };
+        Log = new Log { EchoToStandardError = Options.EchoLog, EchoLevel = Options.EchoLevel };
         if (Options.LogFile != null) Log.OpenFile(Options.LogFile);
         Time = new GameTime();
         Scheduler = new Scheduler(Time, Log);

@@ -10,6 +10,9 @@ public sealed class RuntimeOptions
 
     public bool EchoLog { get; init; }
 
+    /// <summary>The least level the log echoes to standard error (info lines too with --verbose).</summary>
+    public LogLevel EchoLevel { get; init; } = LogLevel.Warning;
+
     /// <summary>A log file opened before anything else, so the save's load-time messages reach it.</summary>
     public string? LogFile { get; init; }
 
