@@ -13,7 +13,7 @@ public static class SettingsAtStart
     {
         rt.Audio.MusicMixer.SetFloat(AudioSystem.MusicVolumeParameter, Volume(rt, settings.musicEnabled, settings.musicVolume, CurrentLevelSO.MusicVolumeKey));
         rt.Audio.SoundMixer.SetFloat(AudioSystem.SoundVolumeParameter, Volume(rt, settings.soundEnabled, settings.soundVolume, CurrentLevelSO.SoundVolumeKey));
-        int levels = rt.Quality.names.Length;
+        int levels = rt.Quality.names.Count;
         int quality = settings.graphicsQualityIndex;
         if (quality < 0 || quality >= levels)
         {
