@@ -56,6 +56,8 @@ public static class Bootstrap
         };
         var clicker = commandLine.Clicks.Length > 0 || commandLine.RestartLoop != null ? new ScriptedClicker(commandLine.Clicks) : null;
         var restarts = commandLine.RestartLoop is int n ? new RestartLoop(clicker!, n) : null;
+        var autoPlayer = commandLine.Autoplay ? new AutoPlayer(commandLine.AutoplayMistakes, quitAtEnd: commandLine.Frames != null) : null;
+        if (commandLine.ProbeOverlay) ProbeOverlay.For(runtime).visible = true;
         FrameDump? dump = null;
         int dumpFrame = commandLine.DumpFrame != null && commandLine.Frames is int frames ? frames - 1 : -1;
         // The dump reads the meshes back from their Raylib copies, which are otherwise freed once uploaded.
@@ -64,6 +66,7 @@ public static class Bootstrap
         {
             restarts?.BeforeFrame(rt, host.FramesRun);
             clicker?.BeforeFrame(rt, host.FramesRun);
+            autoPlayer?.BeforeFrame(rt);
             if (host.FramesRun == dumpFrame && host.SceneRenderer != null && drawer != null)
             {
                 dump = new FrameDump();

@@ -28,6 +28,9 @@ public sealed record CommandLine
           --dump-frame FILE   write what the last frame drew (meshes, draws, interface) as JSON
           --restart-loop N    restart the level N times through its buttons, noting memory each time
           --print-prefs       print every stored key, its type and value, then exit
+          --autoplay          a built-in player plays the level through the pointer
+          --autoplay-mistakes N  with --autoplay: make N wrong drops first
+          --probe-overlay     draw the drop probes' indicator spheres (F3 switches)
           --help              show this help and exit
 
         The data folder is --data-dir, else $WRENLO_DATA_DIR, else $XDG_DATA_HOME/wrenlo,
@@ -79,6 +82,13 @@ public sealed record CommandLine
 
     /// <summary>A developer's start: the level opens with its car already repaired.</summary>
     public bool Repaired { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>Wrong drops the built-in player makes before it fits the pieces.</summary>
+    public int AutoplayMistakes { get; init; }
+
+    public bool ProbeOverlay { get; init; }
 
     public bool Help { get; init; }
 
@@ -151,6 +161,25 @@ public sealed record CommandLine
                     if (!NoValue(name, inlineValue, out error)) return null;
                     result = result with { PrintPrefs = true };
                     break;
+                case "--autoplay":
+                    if (!NoValue(name, inlineValue, out error)) return null;
+                    result = result with { Autoplay = true };
+                    break;
+                case "--probe-overlay":
+                    if (!NoValue(name, inlineValue, out error)) return null;
+                    result = result with { ProbeOverlay = true };
+                    break;
+                case "--autoplay-mistakes":
+                    {
+                        if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                        if (!int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n > 1000)
+                        {
+                            error = $"--autoplay-mistakes: expected a number of wrong drops from 0, got '{v}'.";
+                            return null;
+                        }
+                        result = result with { AutoplayMistakes = n, Autoplay = true };
+                        break;
+                    }
                 case "--data-dir":
                     {
                         if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
