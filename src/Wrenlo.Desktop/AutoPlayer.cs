@@ -39,7 +39,7 @@ public sealed class AutoPlayer
     {
         var input = runtime.Input;
         // The real mouse was sampled first: put back where our pointer was, then move it on.
-        input.SetPointer(pointer, down);
+        input.ReplacePointer(pointer, down);
         if (script.Count > 0)
         {
             var (at, press, settle) = script.Dequeue();

@@ -88,6 +88,19 @@ public sealed class InputState
         pointerHeld = down;
     }
 
+    /// <summary>
+    /// Forgets this frame's pointer changes and puts the pointer at a place and button state, as if it
+    /// had been there since the last frame: a scripted player standing in for the mouse starts from here.
+    /// </summary>
+    public void ReplacePointer(Vector2 position, bool held)
+    {
+        events.Clear();
+        pointerPressed = false;
+        pointerReleased = false;
+        pointerPosition = position;
+        pointerHeld = held;
+    }
+
     public void PressKey(Key k)
     {
         if ((uint)k >= (uint)KeyCount) return;
