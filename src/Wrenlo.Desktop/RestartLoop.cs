@@ -7,13 +7,14 @@ namespace Wrenlo.Desktop;
 
 /// <summary>
 /// For memory runs: restarts the level a number of times through its own buttons (pause, then
-/// "Restart", pressed through the pointer), noting the memory each time the level has settled, with the
+/// "Restart", pressed through the pointer), noting the memory each time the level has settled (after the
+/// host's tidy), with the
 /// managed heap measured after a full collection. Quits after the last restart has settled.
 /// </summary>
 public sealed class RestartLoop
 {
     /// <summary>Frames the level runs before its memory is noted and it is restarted.</summary>
-    public const int SettleFrames = 30;
+    public const int SettleFrames = MemoryTidy.SettleFrames + 10;
 
     private readonly ScriptedClicker clicker;
     private readonly int restarts;

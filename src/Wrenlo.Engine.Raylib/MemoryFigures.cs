@@ -25,6 +25,9 @@ public readonly record struct MemoryFigures(double ResidentMiB, double PeakResid
         return new MemoryFigures(resident, peak, managed, committed);
     }
 
+    /// <summary>Resident memory now, in MiB.</summary>
+    public static double ResidentNowMiB() => ReadStatus().resident;
+
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
         "resident {0:0.0} MiB (peak {1:0.0}), managed heap {2:0.0} MiB ({3:0.0} committed)", ResidentMiB, PeakResidentMiB, ManagedMiB, ManagedCommittedMiB);
 

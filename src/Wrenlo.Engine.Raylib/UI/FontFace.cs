@@ -79,6 +79,7 @@ public sealed unsafe class FontFace : IDisposable
             RL.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
+        CoverageAtlas.ToCoverage(&atlas);
         // Mipmaps keep small text smooth when the large atlas is drawn at a fraction of its size.
         RL.ImageMipmaps(&atlas);
         return new FontFace(path, glyphs, recs, atlas, codepoints.Length, baseSize, present);
@@ -88,7 +89,8 @@ public sealed unsafe class FontFace : IDisposable
     public Font? Upload()
     {
         if (glyphs == null) return null;
-        var texture = RL.LoadTextureFromImage(atlas);
+        Texture2D texture;
+        fixed (Image* image = &atlas) texture = CoverageAtlas.Upload(image);
         RL.UnloadImage(atlas);
         atlas = default;
         if (texture.Id == 0)
