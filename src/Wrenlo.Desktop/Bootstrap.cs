@@ -26,6 +26,12 @@ public static class Bootstrap
             // The level scene checks the index against its table and its level objects.
             runtime.GetAsset<Mode_PickUp>().currentLevelIndex = level;
         }
+        if (commandLine.FrameStats)
+        {
+            // For the benchmarks: when each scene took over, from the start of the process.
+            runtime.Scenes.SceneActivated += scene => runtime.Log.Info(
+                $"Scene '{scene.name}' activated {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
+        }
         if (commandLine.Panel is string panel)
         {
             // The first opening of the menu shows the panel at once (the way in for screenshots and tests).

@@ -37,7 +37,9 @@ public static class MenuSceneBuilder
         music.clip = sounds.Get(SoundBank.MenuMusic);
         music.loop = true;
         music.volume = 0.55f;
+        music.outputMixer = rt.Audio.MusicMixer;
         var sfx = scene.CreateObject("Interface Sounds", audio).AddComponent<AudioSource>();
+        sfx.outputMixer = rt.Audio.SoundMixer;
         menu.musicAudioSource = music;
         menu.sfxAudioSource = sfx;
         menu.clickSFX = sounds.Get(SoundBank.Click);
@@ -69,7 +71,7 @@ public static class MenuSceneBuilder
         menu.dailytasks = tasksFrame.root;
         menu.settings = settingsFrame.root;
 
-        var message = MessagePanelBuilder.BuildWelcome(ui, menu);
+        var message = MessagePanelBuilder.BuildWelcome(ui, menu, sounds);
         var reward = MessagePanelBuilder.BuildLevelReward(ui, profile, pictures, sounds, sfx);
         profile.notificationTab = message;
         profile.messageTab = reward;

@@ -10,7 +10,7 @@ public static class MessagePanelBuilder
     public const int NicknameLimit = 14;
 
     /// <summary>The message panel of the welcome (hidden; the menu shows it on a first run).</summary>
-    public static GameObject BuildWelcome(UiFactory ui, MenuManager menu)
+    public static GameObject BuildWelcome(UiFactory ui, MenuManager menu, SoundBank sounds)
     {
         var canvas = ui.Canvas("Message Canvas", sortingOrder: 20);
         var root = ui.Fill("Message Panel", canvas);
@@ -21,9 +21,16 @@ public static class MessagePanelBuilder
         slide.offset = new Vector2(0, 70);
         slide.fade = shade;
         ui.Panel("Accent", card.gameObject, new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(1040, 10), Palette.Accent, 5, new Vector2(0.5f, 0)).raycastTarget = false;
-        var text = ui.Text("Message Text", card.gameObject, "", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(1060, 250), 46, Palette.Text, false, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
+        var text = ui.Text("Message Text", card.gameObject, MenuManager.WelcomeText, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(1060, 250), 46, Palette.Text, false, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
         text.shrinkToFit = true;
         text.minFontSize = 26;
+        // The welcome types itself out with a key click now and then.
+        var typing = text.gameObject.AddComponent<TypewriterEffect>();
+        typing.typingSpeed = 40;
+        typing.keyPressSFX = sounds.Get(SoundBank.Click);
+        var keys = text.gameObject.AddComponent<AudioSource>();
+        keys.volume = 0.5f;
+        keys.outputMixer = text.runtime.Audio.SoundMixer;
         var field = ui.TextBox("Username Input Field", card.gameObject, "Your nickname", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(720, 100), NicknameLimit);
         field.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0);
         var invalid = ui.Text("Invalid Username", card.gameObject, MenuManager.InvalidUsernameText, new Vector2(0.5f, 0), new Vector2(0, 445), new Vector2(1000, 44), 34, Palette.Bad, true, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));

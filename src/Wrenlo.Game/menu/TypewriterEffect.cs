@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text;
 using Wrenlo.Engine;
 
 namespace Wrenlo.Game;
@@ -14,7 +13,6 @@ public sealed class TypewriterEffect : Component
     public string fullText = "";
 
     private WaitRealSeconds? delay;
-    private StringBuilder? shown;
 
     protected override void Start()
     {
@@ -32,14 +30,21 @@ public sealed class TypewriterEffect : Component
         bool newWord = true;
         int wordCount = 0;
         int interval = runtime.Random.Next(3, 6);
-        shown = new StringBuilder(fullText.Length);
+        // Every step's text is made before typing starts, so typing out allocates nothing frame by frame.
+        var steps = Prefixes(fullText);
+        string? written = textComponent?.text;
+        int step = 0;
         for (int i = 0; i < fullText.Length; i++)
         {
             char c = fullText[i];
-            shown.Append(c);
             // A surrogate pair shows as one character: its second half comes in the same step.
-            if (char.IsHighSurrogate(c) && i + 1 < fullText.Length && char.IsLowSurrogate(fullText[i + 1])) shown.Append(fullText[++i]);
-            if (textComponent != null) textComponent.text = shown.ToString();
+            if (char.IsHighSurrogate(c) && i + 1 < fullText.Length && char.IsLowSurrogate(fullText[i + 1])) i++;
+            if (textComponent != null)
+            {
+                // Text that other code has put into the field meanwhile is left as it is.
+                if (!ReferenceEquals(textComponent.text, written)) yield break;
+                textComponent.text = written = steps[step++];
+            }
             if (char.IsWhiteSpace(c)) newWord = true;
             else if (newWord)
             {
@@ -53,6 +58,17 @@ public sealed class TypewriterEffect : Component
             }
             yield return delay;
         }
+    }
+
+    private static string[] Prefixes(string text)
+    {
+        var list = new List<string>(text.Length);
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            list.Add(text[..(i + 1)]);
+        }
+        return list.ToArray();
     }
 
     public void PlayKeyPressSound()

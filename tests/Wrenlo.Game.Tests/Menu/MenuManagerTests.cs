@@ -19,6 +19,8 @@ public class MenuManagerTests
         var m = s.Menu;
         Assert.True(s.Current.FirstTimeLaunched);
         Assert.True(m.messageMenu!.activeSelf);
+        Assert.NotEqual(MenuManager.WelcomeText, m.messageText!.text); // typing out
+        s.Wait(1.5f);
         Assert.Equal(MenuManager.WelcomeText, m.messageText!.text);
         Assert.False(m.coinsImage!.activeSelf);
         Assert.False(m.coinsText!.activeSelf);
@@ -73,6 +75,15 @@ public class MenuManagerTests
     }
 
     [Fact]
+    public void OKWhileTheWelcomeTypesShowsThePromptAndTypingStops()
+    {
+        using var s = new MenuScene();
+        s.Click("OK Button");
+        s.Wait(1.5f);
+        Assert.Equal(MenuManager.NicknamePromptText, s.Menu.messageText!.text);
+    }
+
+    [Fact]
     public void ANicknameOfSpacesOnlyIsAccepted()
     {
         using var s = new MenuScene();
@@ -107,6 +118,7 @@ public class MenuManagerTests
         s.Open();
         Assert.Equal(0, s.Player.totalLevelsPlayed);
         Assert.True(s.Menu.messageMenu!.activeSelf);
+        s.Wait(1.5f);
         Assert.Equal(MenuManager.WelcomeText, s.Menu.messageText!.text);
     }
 
