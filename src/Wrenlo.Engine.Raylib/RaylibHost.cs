@@ -21,6 +21,7 @@ public sealed class RaylibHost
     private bool screenshotTaken;
     private int appliedFrameRate = -1;
     private bool reportedFullscreen;
+    private bool wasFocused;
     private RaylibAudioOutput? audioOutput;
 
     public RaylibHost(Runtime runtime, HostOptions options)
@@ -170,6 +171,12 @@ public sealed class RaylibHost
             int w = Rl.GetRenderWidth(), h = Rl.GetRenderHeight();
             int sw = Rl.GetScreenWidth(), sh = Rl.GetScreenHeight();
             pixelScale = new Vector2(sw > 0 ? w / (float)sw : 1f, sh > 0 ? h / (float)sh : 1f);
+            // A press held while the window changes size or loses focus is broken off: whatever it was
+            // dragging goes back rather than landing somewhere the player did not choose.
+            bool focused = Rl.IsWindowFocused();
+            if ((w > 0 && h > 0 && (w != runtime.Screen.width || h != runtime.Screen.height) && FramesRun > 0) || (wasFocused && !focused))
+                runtime.Ui.CancelPointer();
+            wasFocused = focused;
             if (w > 0 && h > 0)
             {
                 runtime.Screen.width = w;

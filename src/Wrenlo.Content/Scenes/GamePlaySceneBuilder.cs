@@ -84,6 +84,13 @@ public static class GamePlaySceneBuilder
         // Built after the scene controller: the tray's first frame counts the items the controller's first frame made.
         var tray = TrayBuilder.Build(ui, sounds, partSounds, sfx);
         gameManager.piecesScrollViewContent = tray.Content;
+        var hint = tray.HintButton.gameObject.AddComponent<TrayHint>();
+        hint.currentLevelSO = currentLevel;
+        hint.levelManager = levelManager;
+        hint.swipeScrollView = tray.Scroller;
+        hint.button = tray.HintButton;
+        tray.HintButton.onClick.Bind(gameManager.PlaySelectSFX);
+        tray.HintButton.onClick.Bind(hint.ShowHint);
         gameManager.currentLevelSO = currentLevel;
         gameManager.modeManagerSO = modes;
         gameManager.levelManager = levelManager;

@@ -25,7 +25,8 @@ public static class TrayBuilder
         SwipeScrollView Scroller,
         GameObject Template,
         GameObject CorrectPopUp,
-        GameObject WrongPopUp);
+        GameObject WrongPopUp,
+        UIButton HintButton);
 
     public static Tray Build(UiFactory ui, SoundBank sounds, AudioSource trayAudio, AudioSource uiAudio)
     {
@@ -72,10 +73,15 @@ public static class TrayBuilder
         list.scrollViewContent = content;
         list.prefab = template;
 
+        // The hint button, right of the tray.
+        var hint = ui.Button("Hint Button", canvasObject, "", new Vector2(1, 1), new Vector2(-24, -28), new Vector2(160, ItemHeight), null, Palette.Diamond, 44, new Vector2(1, 1));
+        ui.Text("Label", hint.gameObject, "Hint", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(150, 70), 52, Palette.ButtonText, bold: true);
+        ui.Text("Cost", hint.gameObject, "1 diamond", new Vector2(0.5f, 0), new Vector2(0, 135), new Vector2(150, 40), 28, Palette.ButtonText);
+
         var popUps = ui.Canvas("Pop-up Canvas", sortingOrder: 5);
         var correct = PopUp(ui, popUps, "Correct Pop-up", PieceScript.CorrectTag, "Correct!", Palette.Good);
         var wrong = PopUp(ui, popUps, "Wrong Pop-up", PieceScript.WrongTag, "Wrong!", Palette.Bad);
-        return new Tray(contentObject, list, scroller, template, correct, wrong);
+        return new Tray(contentObject, list, scroller, template, correct, wrong, hint);
     }
 
     private static GameObject Template(UiFactory ui, GameObject holder, SoundBank sounds, AudioSource audio)

@@ -320,6 +320,9 @@ public sealed partial class PieceScript : Component, IBeginDragHandler, IDragHan
 
     public void PopUpSFX() => AudioSource?.PlayOneShot(popUP);
 
+    /// <summary>The name of the piece this item carries (its preview's mesh, without copy marks).</summary>
+    public string PieceName() => PieceNameOf(PreviewMeshName());
+
     /// <summary>The mesh name shown by the first child of the item's first child, or "" when there is none.</summary>
     private string PreviewMeshName()
     {

@@ -15,5 +15,5 @@ internal sealed class DragRecorder : Component, IPointerDownHandler, IPointerUpH
 
     public void OnDrag(PointerEventData e) => Events.Add($"drag {e.position.X},{e.position.Y} by {e.delta.X},{e.delta.Y}");
 
-    public void OnEndDrag(PointerEventData e) => Events.Add($"end {e.position.X},{e.position.Y}");
+    public void OnEndDrag(PointerEventData e) => Events.Add($"end {e.position.X},{e.position.Y}{(e.canceled ? " canceled" : "")}");
 }
