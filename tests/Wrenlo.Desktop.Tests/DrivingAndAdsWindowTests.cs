@@ -63,7 +63,7 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
         using var game = StartLevel(x, server.Address, "ad-end.png");
         ClickAd(x);
         Assert.True(WaitForLog("Rewarded ad watched to the end", 30), "The ad never ended.");
-        XdoTool.Run(x, "mousemove", CloseAd.x.ToString(), CloseAd.y.ToString());
+        MoveTo(x, CloseAd);
         Thread.Sleep(200);
         XdoTool.Run(x, "click", "1");
         Thread.Sleep(500);
@@ -121,18 +121,34 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
     {
         var game = runner.Start(x, "--data-dir", runner.DataDir, "--config", WriteConfig(probe), "--windowed", "--size", "1280x720",
             "--scene", "GamePlay", "--level", "0", "--frames", "100000", "--screenshot", Path.Combine(runner.Root, shotName));
-        Assert.True(XdoTool.FindWindow(x) != null, "The game's window did not appear.");
+        var window = XdoTool.FindWindow(x);
+        Assert.True(window != null, "The game's window did not appear.");
         Assert.True(WaitForLog("Rewarded ad loaded successfully", 60), "No rewarded ad loaded under the loopback probe.");
+        XdoTool.Run(x, "windowfocus", window!);
         Thread.Sleep(800); // the button refreshes every half second
         return game;
     }
 
     private void ClickAd(string x)
     {
-        XdoTool.Run(x, "mousemove", AdButton.x.ToString(), AdButton.y.ToString());
+        // The service may still be loading its next ad when the first click lands (its button then does
+        // nothing); a player clicks again, and so does the test, a second apart.
+        MoveTo(x, AdButton);
         Thread.Sleep(200);
-        XdoTool.Run(x, "click", "1");
-        Assert.True(WaitForLog("Rewarded ad shown", 10), "The ad button did not show an ad.");
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            XdoTool.Run(x, "click", "1");
+            if (WaitForLog("Rewarded ad shown", 2)) return;
+        }
+        Assert.Fail("The ad button did not show an ad. Log:\n" + ReadLog());
+    }
+
+    /// <summary>Moves the pointer to a point of the game's window, wherever the window stands.</summary>
+    private static void MoveTo(string x, (int x, int y) point)
+    {
+        var window = XdoTool.FindWindow(x);
+        Assert.True(window != null, "The game's window is gone.");
+        XdoTool.Run(x, "mousemove", "--window", window!, point.x.ToString(), point.y.ToString());
     }
 
     private string WriteConfig(string probe)

@@ -83,7 +83,7 @@ public sealed class MenuWindowTests : IDisposable
         using (second)
         {
             var ui = new Screen(x, secondWindow, width, height);
-            WaitForLog("Scene 'ui' loaded", occurrence: 2);
+            WaitForLog("Scene 'ui' loaded"); // each run starts a log file of its own
             Thread.Sleep(1200);
             ui.Click(360, 830); // Levels
             ui.Snap("level select after a win");
