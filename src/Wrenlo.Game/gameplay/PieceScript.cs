@@ -321,7 +321,19 @@ public sealed partial class PieceScript : Component, IBeginDragHandler, IDragHan
     public void PopUpSFX() => AudioSource?.PlayOneShot(popUP);
 
     /// <summary>The name of the piece this item carries (its preview's mesh, without copy marks).</summary>
-    public string PieceName() => PieceNameOf(PreviewMeshName());
+    public string PieceName()
+    {
+        string mesh = PreviewMeshName();
+        if (!ReferenceEquals(mesh, nameFrom))
+        {
+            nameFrom = mesh;
+            pieceName = PieceNameOf(mesh);
+        }
+        return pieceName;
+    }
+
+    private string? nameFrom;
+    private string pieceName = "";
 
     /// <summary>The mesh name shown by the first child of the item's first child, or "" when there is none.</summary>
     private string PreviewMeshName()

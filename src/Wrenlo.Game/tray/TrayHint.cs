@@ -21,10 +21,15 @@ public sealed class TrayHint : Component
     public Color cardColor = new(1f, 0.8f, 0.25f);
 
     private TimedTask? running;
+    private float recheckIn;
 
     protected override void Update()
     {
-        if (button != null) button.interactable = CanHint();
+        // Looking for a piece to hint at searches the scene: a few times a second is enough for a button.
+        recheckIn -= Time.unscaledDeltaTime;
+        if (recheckIn > 0 || button == null) return;
+        recheckIn = 0.25f;
+        button.interactable = CanHint();
     }
 
     private bool CanHint() =>
@@ -49,23 +54,31 @@ public sealed class TrayHint : Component
     /// <summary>The first tray item whose piece still has a missing place, and that place.</summary>
     public bool FindHint(out PieceScript item, out GameObject place)
     {
-        var missing = runtime.FindGameObjectsWithTag(PieceScript.MissingTag);
-        foreach (var piece in runtime.FindObjectsOfType<PieceScript>())
+        item = null!;
+        place = null!;
+        var content = swipeScrollView?.scrollRect?.content;
+        if (content == null) return false;
+        var items = content.transform;
+        for (int i = 0; i < items.childCount; i++)
         {
-            if (piece.gameObject.IsDestroyPending || piece.pieceChild == null || !piece.pieceChild.activeSelf) continue;
+            var piece = items.GetChild(i).gameObject.GetComponent<PieceScript>();
+            if (piece == null || piece.gameObject.IsDestroyPending || piece.pieceChild == null || !piece.pieceChild.activeSelf) continue;
             string name = piece.PieceName();
-            foreach (var m in missing)
+            foreach (var m in places)
             {
-                if (!string.Equals(m.name, name, StringComparison.OrdinalIgnoreCase)) continue;
+                if (m.IsDestroyed || !m.CompareTag(PieceScript.MissingTag) || !string.Equals(m.name, name, StringComparison.OrdinalIgnoreCase)) continue;
                 item = piece;
                 place = m;
                 return true;
             }
         }
-        item = null!;
-        place = null!;
         return false;
     }
+
+    /// <summary>The places of the level being played, taken once it is on show.</summary>
+    private List<GameObject> places = new();
+
+    protected override void Start() => places = runtime.FindGameObjectsWithTag(PieceScript.MissingTag);
 
     private IEnumerator Pulse(PieceScript item, GameObject place)
     {

@@ -24,6 +24,9 @@ public class TrayHintTests
         hint.currentLevelSO = wallet;
         hint.levelManager = rig.Level;
         hint.button = button;
+        hint.swipeScrollView = rig.Rt.FindObjectOfType<SwipeScrollView>();
+        hint.swipeScrollView!.scrollRect = rig.Rt.Scenes.activeScene.CreateObject("View").AddComponent<UIScrollView>();
+        hint.swipeScrollView.scrollRect.content = rig.Piece.transform.parent!.gameObject.AddComponent<RectTransform>();
         rig.Seconds(DropRig.Dt);
         return (rig, hint, button, wallet, place!);
     }
