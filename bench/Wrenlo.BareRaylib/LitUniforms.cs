@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
+using Wrenlo.Engine.Raylib.Rendering;
 
 namespace Wrenlo.BareRaylib;
 
@@ -12,7 +13,7 @@ public sealed class LitUniforms : IDisposable
 
     public LitUniforms()
     {
-        Shader = Rl.LoadShaderFromMemory(LitSource.Vertex, LitSource.Fragment);
+        Shader = Rl.LoadShaderFromMemory(SceneShaderSource.LitVertex, SceneShaderSource.LitFragment);
         surfaceColor = Rl.GetShaderLocation(Shader, "surfaceColor");
         emission = Rl.GetShaderLocation(Shader, "emission");
         glossiness = Rl.GetShaderLocation(Shader, "glossiness");

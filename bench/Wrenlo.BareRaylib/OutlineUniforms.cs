@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
+using Wrenlo.Engine.Raylib.Rendering;
 
 namespace Wrenlo.BareRaylib;
 
@@ -11,7 +12,7 @@ public sealed class OutlineUniforms : IDisposable
 
     public OutlineUniforms()
     {
-        Shader = Rl.LoadShaderFromMemory(LitSource.OutlineVertex, LitSource.OutlineFragment);
+        Shader = Rl.LoadShaderFromMemory(SceneShaderSource.OutlineVertex, SceneShaderSource.OutlineFragment);
         outlineColor = Rl.GetShaderLocation(Shader, "outlineColor");
         outlineWidth = Rl.GetShaderLocation(Shader, "outlineWidth");
         viewportSize = Rl.GetShaderLocation(Shader, "viewportSize");

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Wrenlo.BareRaylib.Replay;
+using Wrenlo.Engine.Raylib.Rendering;
 using Rl = Raylib_cs.Raylib;
 
 namespace Wrenlo.BareRaylib;
@@ -28,7 +29,7 @@ public static class Program
             return 2;
         }
 
-        ReplayFile? replay = null;
+        FrameDumpFile? replay = null;
         Task<(PreparedFace?, PreparedFace?)>? faces = null;
         var flags = (ConfigFlags)0;
         if (o.Replay != null)

@@ -4,6 +4,8 @@ using System.Text.Json;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
+using Wrenlo.Engine.Raylib.Rendering;
+
 namespace Wrenlo.BareRaylib.Replay;
 
 /// <summary>
@@ -15,7 +17,7 @@ public sealed class ReplayScene : IBareScene
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly ReplayFile file;
+    private readonly FrameDumpFile file;
     private readonly Mesh[] meshes;
     private readonly DrawStep[] draws;
     private readonly UiStep[] ui;
@@ -34,13 +36,13 @@ public sealed class ReplayScene : IBareScene
     private readonly bool hasLowRes;
 
     /// <summary>Reads a recorded frame before the window opens (it says whether to ask for multisampling).</summary>
-    public static ReplayFile? Read(string path, out string? error)
+    public static FrameDumpFile? Read(string path, out string? error)
     {
         error = null;
         try
         {
             using var stream = File.OpenRead(path);
-            var f = JsonSerializer.Deserialize(stream, ReplayJson.Default.ReplayFile);
+            var f = JsonSerializer.Deserialize(stream, FrameDumpJson.Default.FrameDumpFile);
             if (f == null || f.Format != 1) error = $"{path} is not a recorded frame (format 1)";
             return error == null ? f : null;
         }
@@ -55,7 +57,7 @@ public sealed class ReplayScene : IBareScene
     /// Rasterises the fonts the frame was drawn with, as the game does (both at once, before the window is needed).
     /// The built-in font when the recorded frame used it.
     /// </summary>
-    public static (PreparedFace? regular, PreparedFace? bold) PrepareFonts(ReplayFile file, string? fontPath, string? boldFontPath)
+    public static (PreparedFace? regular, PreparedFace? bold) PrepareFonts(FrameDumpFile file, string? fontPath, string? boldFontPath)
     {
         if (file.FontFallback) return (null, null);
         int baseSize = file.FontBaseSize > 0 ? file.FontBaseSize : 96;
@@ -65,7 +67,7 @@ public sealed class ReplayScene : IBareScene
     }
 
     /// <summary>Uploads everything the frame needs; call with the window open.</summary>
-    public ReplayScene(ReplayFile file, (PreparedFace? regular, PreparedFace? bold) faces)
+    public ReplayScene(FrameDumpFile file, (PreparedFace? regular, PreparedFace? bold) faces)
     {
         this.file = file;
         width = file.Width;
@@ -77,7 +79,7 @@ public sealed class ReplayScene : IBareScene
         meshes = file.Meshes.Select(Upload).ToArray();
         draws = file.Draws.Where(d => d.Mesh >= 0 && d.Mesh < meshes.Length).Select(ToStep).ToArray();
         textures = file.Textures.Select(Upload).ToArray();
-        ui = file.Ui.Where(c => Enum.TryParse<UiStepKind>(c.Kind, out _)).Select(ToStep).ToArray();
+        ui = file.Ui.Where(c => Enum.IsDefined(c.Kind)).Select(ToStep).ToArray();
 
         if (file.Camera is { } cam)
         {
@@ -224,7 +226,7 @@ public sealed class ReplayScene : IBareScene
         }
     }
 
-    private static unsafe Mesh Upload(ReplayMesh r)
+    private static unsafe Mesh Upload(DumpMesh r)
     {
         int n = r.VertexCount, t = r.TriangleCount;
         var m = new Mesh(n, t);
@@ -257,7 +259,7 @@ public sealed class ReplayScene : IBareScene
         source.AsSpan(0, Math.Min(count, source.Length)).CopyTo(into);
     }
 
-    private static unsafe Texture2D Upload(ReplayTexture r)
+    private static unsafe Texture2D Upload(DumpTexture r)
     {
         if (r.Width <= 0 || r.Height <= 0 || r.Rgba.Length < r.Width * r.Height * 4) return default;
         Texture2D tex;
@@ -270,10 +272,10 @@ public sealed class ReplayScene : IBareScene
         return tex;
     }
 
-    private static DrawStep ToStep(ReplayDraw d) => new()
+    private static DrawStep ToStep(DumpDraw d) => new()
     {
         Mesh = d.Mesh,
-        Pass = d.Pass switch { "Outline" => StepPass.Outline, "Transparent" => StepPass.Transparent, _ => StepPass.Opaque },
+        Pass = d.Pass switch { DumpPass.Outline => StepPass.Outline, DumpPass.Transparent => StepPass.Transparent, _ => StepPass.Opaque },
         Model = ToMatrix(d.Model),
         Color = d.Color.Length >= 4 ? new Vector4(d.Color[0], d.Color[1], d.Color[2], d.Color[3]) : Vector4.One,
         Emission = ToVector3(d.Emission),
@@ -281,9 +283,9 @@ public sealed class ReplayScene : IBareScene
         Lit = d.Lit ? 1 : 0,
     };
 
-    private static UiStep ToStep(ReplayUiCall c) => new()
+    private static UiStep ToStep(DumpUiCall c) => new()
     {
-        Kind = Enum.Parse<UiStepKind>(c.Kind),
+        Kind = Enum.Parse<UiStepKind>(c.Kind.ToString()),
         Box = new Rectangle(c.X, c.Y, c.W, c.H),
         Source = c.Src is { Length: >= 4 } s ? new Rectangle(s[0], s[1], s[2], s[3]) : default,
         Roundness = c.Roundness,

@@ -1,6 +1,0 @@
-using System.Text.Json.Serialization;
-
-namespace Wrenlo.BareRaylib.Replay;
-
-[JsonSerializable(typeof(ReplayFile))]
-internal sealed partial class ReplayJson : JsonSerializerContext;
