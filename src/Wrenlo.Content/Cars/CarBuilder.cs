@@ -16,35 +16,35 @@ public sealed class CarBuilder
     private const int Z = 2;
 
     private readonly Scene scene;
-    private readonly CarShape s;
+    private readonly CarShape shape;
     private readonly CarModel model;
     private readonly CarMeshCache meshes;
-    private readonly CarMaterials m;
+    private readonly CarMaterials materials;
     private readonly float centreY;
-    private readonly float hx;
-    private readonly float w;
-    private readonly float wc;
-    private readonly float xf;
-    private readonly float xr;
+    private readonly float halfLength;
+    private readonly float halfWidth;
+    private readonly float cabinHalfWidth;
+    private readonly float frontAxleX;
+    private readonly float rearAxleX;
     private readonly float archR;
 
     private CarBuilder(Scene scene, CarKind kind, GameObject? parent, CarPaint paint)
     {
         this.scene = scene;
         meshes = CarMeshCache.For(scene.runtime);
-        s = CarShape.For(kind);
-        m = new CarMaterials(paint, kind.ToString());
+        shape = CarShape.For(kind);
+        materials = new CarMaterials(paint, kind.ToString());
         var root = scene.CreateObject(kind.ToString(), parent);
-        model = new CarModel(root, kind, m);
-        centreY = s.roofY * 0.5f;
-        hx = s.length * 0.5f;
-        w = s.halfWidth;
-        wc = w - s.cabinInset;
-        xf = s.wheelBase * 0.5f + s.axleShift;
-        xr = -s.wheelBase * 0.5f + s.axleShift;
-        archR = s.wheelRadius + 0.06f;
+        model = new CarModel(root, kind, materials);
+        centreY = shape.roofY * 0.5f;
+        halfLength = shape.length * 0.5f;
+        halfWidth = shape.halfWidth;
+        cabinHalfWidth = halfWidth - shape.cabinInset;
+        frontAxleX = shape.wheelBase * 0.5f + shape.axleShift;
+        rearAxleX = -shape.wheelBase * 0.5f + shape.axleShift;
+        archR = shape.wheelRadius + 0.06f;
         model.rideHeight = centreY;
-        model.size = new Vector3(s.length, s.roofY, 2 * w);
+        model.size = new Vector3(shape.length, shape.roofY, 2 * halfWidth);
     }
 
     public static CarModel Build(Scene scene, CarKind kind, GameObject? parent, CarPaint paint)
@@ -58,14 +58,14 @@ public sealed class CarBuilder
     private void BuildAll()
     {
         var lower = LowerOutline();
-        Part("Body", m.Paint, X, 1, false, b => ExtrudeShapes.Shell(b, Polygon2D.Rounded(lower, 0.08f, 3), w, 0.11f, 5));
+        Part("Body", materials.Paint, X, 1, false, b => ExtrudeShapes.Shell(b, Polygon2D.Rounded(lower, 0.08f, 3), halfWidth, 0.11f, 5));
         var cabin = CabinOutline();
-        Part("Cabin", m.Paint, Y, 1, false, b => ExtrudeShapes.Shell(b, Polygon2D.Rounded(cabin, 0.13f, 4), wc, 0.13f, 5));
-        Part("Chassis", m.Trim, Y, -1, false, b =>
+        Part("Cabin", materials.Paint, Y, 1, false, b => ExtrudeShapes.Shell(b, Polygon2D.Rounded(cabin, 0.13f, 4), cabinHalfWidth, 0.13f, 5));
+        Part("Chassis", materials.Trim, Y, -1, false, b =>
         {
-            foreach (float x in new[] { xf, xr })
-                BoxShapes.Box(b, new Vector3(x, s.wheelRadius + 0.08f, 0), new Vector3(archR * 2, s.wheelRadius * 1.6f, 2 * w - 2 * s.wheelWidth - 0.06f));
-            BoxShapes.Box(b, new Vector3(s.axleShift, s.clearance + 0.06f, 0), new Vector3(s.wheelBase - 0.2f, 0.1f, 2 * w - 0.3f));
+            foreach (float x in new[] { frontAxleX, rearAxleX })
+                BoxShapes.Box(b, new Vector3(x, shape.wheelRadius + 0.08f, 0), new Vector3(archR * 2, shape.wheelRadius * 1.6f, 2 * halfWidth - 2 * shape.wheelWidth - 0.06f));
+            BoxShapes.Box(b, new Vector3(shape.axleShift, shape.clearance + 0.06f, 0), new Vector3(shape.wheelBase - 0.2f, 0.1f, 2 * halfWidth - 0.3f));
         });
         Glass();
         Doors();
@@ -74,7 +74,7 @@ public sealed class CarBuilder
         Bumpers();
         Lights();
         Mirrors();
-        if (s.spoiler) Spoiler();
+        if (shape.spoiler) Spoiler();
         Wheels();
     }
 
@@ -83,45 +83,45 @@ public sealed class CarBuilder
     {
         var pts = new List<Vector2>
         {
-            new(-hx + 0.03f, s.rearBottomY),
-            new(-hx + 0.25f, s.clearance),
+            new(-halfLength + 0.03f, shape.rearBottomY),
+            new(-halfLength + 0.25f, shape.clearance),
         };
-        Arch(pts, xr);
-        Arch(pts, xf);
-        pts.Add(new Vector2(hx - 0.25f, s.clearance));
-        pts.Add(new Vector2(hx, s.frontBottomY));
-        pts.Add(new Vector2(hx + 0.01f, s.hoodFrontY - 0.14f));
-        pts.Add(new Vector2(hx - 0.12f, s.hoodFrontY));
+        Arch(pts, rearAxleX);
+        Arch(pts, frontAxleX);
+        pts.Add(new Vector2(halfLength - 0.25f, shape.clearance));
+        pts.Add(new Vector2(halfLength, shape.frontBottomY));
+        pts.Add(new Vector2(halfLength + 0.01f, shape.hoodFrontY - 0.14f));
+        pts.Add(new Vector2(halfLength - 0.12f, shape.hoodFrontY));
         foreach (var p in HoodLine(0f, 1f).Skip(1).SkipLast(1)) pts.Add(p);
-        pts.Add(new Vector2(s.windshieldBaseX, s.beltY));
-        if (s.deckY < s.beltY - 0.01f)
+        pts.Add(new Vector2(shape.windshieldBaseX, shape.beltY));
+        if (shape.deckY < shape.beltY - 0.01f)
         {
-            pts.Add(new Vector2(s.rearGlassBaseX - 0.02f, s.beltY));
-            pts.Add(new Vector2(s.rearGlassBaseX - 0.06f, s.deckY));
+            pts.Add(new Vector2(shape.rearGlassBaseX - 0.02f, shape.beltY));
+            pts.Add(new Vector2(shape.rearGlassBaseX - 0.06f, shape.deckY));
         }
-        pts.Add(new Vector2(s.rearTopX, s.deckY));
-        pts.Add(new Vector2(-hx, s.deckY - 0.12f));
+        pts.Add(new Vector2(shape.rearTopX, shape.deckY));
+        pts.Add(new Vector2(-halfLength, shape.deckY - 0.12f));
         return pts;
     }
 
     private void Arch(List<Vector2> pts, float xc)
     {
-        float s0 = Math.Clamp((s.clearance - s.wheelRadius) / archR, -1f, 1f);
+        float s0 = Math.Clamp((shape.clearance - shape.wheelRadius) / archR, -1f, 1f);
         float a0 = MathF.PI - MathF.Asin(s0);
         float a1 = MathF.Asin(s0);
         const int steps = 12;
         for (int k = 0; k <= steps; k++)
         {
             float a = a0 + (a1 - a0) * k / steps;
-            pts.Add(new Vector2(xc + archR * MathF.Cos(a), s.wheelRadius + archR * MathF.Sin(a)));
+            pts.Add(new Vector2(xc + archR * MathF.Cos(a), shape.wheelRadius + archR * MathF.Sin(a)));
         }
     }
 
     /// <summary>The hood's top line from its front edge towards the screen, slightly domed.</summary>
     private List<Vector2> HoodLine(float from, float to)
     {
-        var a = new Vector2(hx - 0.12f, s.hoodFrontY);
-        var c = new Vector2(s.windshieldBaseX, s.beltY);
+        var a = new Vector2(halfLength - 0.12f, shape.hoodFrontY);
+        var c = new Vector2(shape.windshieldBaseX, shape.beltY);
         var list = new List<Vector2>();
         const int steps = 6;
         for (int k = 0; k <= steps; k++)
@@ -136,36 +136,36 @@ public sealed class CarBuilder
 
     private List<Vector2> CabinOutline() => new()
     {
-        new(s.rearGlassBaseX + 0.04f, s.beltY - 0.14f),
-        new(s.windshieldBaseX + 0.04f, s.beltY - 0.14f),
-        new(s.windshieldBaseX, s.beltY),
-        new(s.roofFrontX, s.roofY),
-        new(s.roofRearX, s.roofY),
-        new(s.rearGlassBaseX, s.beltY),
+        new(shape.rearGlassBaseX + 0.04f, shape.beltY - 0.14f),
+        new(shape.windshieldBaseX + 0.04f, shape.beltY - 0.14f),
+        new(shape.windshieldBaseX, shape.beltY),
+        new(shape.roofFrontX, shape.roofY),
+        new(shape.roofRearX, shape.roofY),
+        new(shape.rearGlassBaseX, shape.beltY),
     };
 
     // ----- parts -----
     private void Glass()
     {
-        var ws0 = new Vector2(s.windshieldBaseX, s.beltY);
-        var ws1 = new Vector2(s.roofFrontX, s.roofY);
-        var rg0 = new Vector2(s.roofRearX, s.roofY);
-        var rg1 = new Vector2(s.rearGlassBaseX, s.beltY);
-        float half = wc - 0.2f;
-        Part("Interior", m.Interior, Y, 1, false, b =>
+        var ws0 = new Vector2(shape.windshieldBaseX, shape.beltY);
+        var ws1 = new Vector2(shape.roofFrontX, shape.roofY);
+        var rg0 = new Vector2(shape.roofRearX, shape.roofY);
+        var rg1 = new Vector2(shape.rearGlassBaseX, shape.beltY);
+        float half = cabinHalfWidth - 0.2f;
+        Part("Interior", materials.Interior, Y, 1, false, b =>
         {
             ScreenStrip(b, ws0, ws1, half + 0.02f, 0.0f, 0.004f);
             ScreenStrip(b, rg0, rg1, half + 0.02f, 0.0f, 0.004f);
             foreach (var poly in SideWindows())
                 foreach (float side in new[] { -1f, 1f })
-                    SidePanel(b, poly, side, wc - 0.004f, wc + 0.002f, 0f);
+                    SidePanel(b, poly, side, cabinHalfWidth - 0.004f, cabinHalfWidth + 0.002f, 0f);
         });
-        Part("Windshield", m.Glass, X, 1, false, b => ScreenStrip(b, ws0, ws1, half, 0.006f, 0.006f));
-        Part("Window_Rear", m.Glass, X, -1, false, b => ScreenStrip(b, rg0, rg1, half, 0.006f, 0.006f));
+        Part("Windshield", materials.Glass, X, 1, false, b => ScreenStrip(b, ws0, ws1, half, 0.006f, 0.006f));
+        Part("Window_Rear", materials.Glass, X, -1, false, b => ScreenStrip(b, rg0, rg1, half, 0.006f, 0.006f));
         foreach (float side in new[] { 1f, -1f })
-            Part(side > 0 ? "Windows_L" : "Windows_R", m.Glass, Z, side, false, b =>
+            Part(side > 0 ? "Windows_L" : "Windows_R", materials.Glass, Z, side, false, b =>
             {
-                foreach (var poly in SideWindows()) SidePanel(b, poly, side, wc + 0.004f, wc + 0.01f, 0f);
+                foreach (var poly in SideWindows()) SidePanel(b, poly, side, cabinHalfWidth + 0.004f, cabinHalfWidth + 0.01f, 0f);
             });
     }
 
@@ -182,13 +182,13 @@ public sealed class CarBuilder
     {
         var raw = Polygon2D.Anticlockwise(new List<Vector2>
         {
-            new(s.windshieldBaseX, s.beltY), new(s.roofFrontX, s.roofY), new(s.roofRearX, s.roofY), new(s.rearGlassBaseX, s.beltY),
+            new(shape.windshieldBaseX, shape.beltY), new(shape.roofFrontX, shape.roofY), new(shape.roofRearX, shape.roofY), new(shape.rearGlassBaseX, shape.beltY),
         });
         var inner = Polygon2D.Offset(raw, -0.16f);
         var result = new List<List<Vector2>>();
-        if (s.slidingDoor)
+        if (shape.slidingDoor)
         {
-            result.Add(Polygon2D.Rounded(Polygon2D.ClipX(inner, s.windshieldBaseX - 1.05f, true), 0.06f));
+            result.Add(Polygon2D.Rounded(Polygon2D.ClipX(inner, shape.windshieldBaseX - 1.05f, true), 0.06f));
             return result;
         }
         float split = DoorSplitX();
@@ -198,11 +198,11 @@ public sealed class CarBuilder
         return result;
     }
 
-    private float DoorFrontX() => MathF.Min(s.windshieldBaseX + 0.05f, xf - archR - 0.05f);
+    private float DoorFrontX() => MathF.Min(shape.windshieldBaseX + 0.05f, frontAxleX - archR - 0.05f);
 
-    private float DoorRearX() => s.doorsPerSide == 2 ? MathF.Max(xr + archR + 0.05f, s.rearGlassBaseX + 0.1f) : DoorFrontX() - 1.2f;
+    private float DoorRearX() => shape.doorsPerSide == 2 ? MathF.Max(rearAxleX + archR + 0.05f, shape.rearGlassBaseX + 0.1f) : DoorFrontX() - 1.2f;
 
-    private float DoorSplitX() => s.doorsPerSide == 2 ? (DoorFrontX() + DoorRearX()) * 0.5f - 0.05f : DoorRearX();
+    private float DoorSplitX() => shape.doorsPerSide == 2 ? (DoorFrontX() + DoorRearX()) * 0.5f - 0.05f : DoorRearX();
 
     private void SidePanel(MeshBuilder b, List<Vector2> poly, float side, float z0, float z1, float bevel)
     {
@@ -211,11 +211,11 @@ public sealed class CarBuilder
 
     private void Doors()
     {
-        float top = s.beltY - 0.1f;
-        float bottom = s.clearance + 0.1f;
+        float top = shape.beltY - 0.1f;
+        float bottom = shape.clearance + 0.1f;
         var spans = new List<(string suffix, float x0, float x1)>();
         float front = DoorFrontX();
-        if (s.doorsPerSide == 2)
+        if (shape.doorsPerSide == 2)
         {
             float split = DoorSplitX();
             spans.Add(("F", split + 0.01f, front));
@@ -231,83 +231,83 @@ public sealed class CarBuilder
             foreach (var (suffix, x0, x1) in spans)
             {
                 string name = $"Door_{suffix}{sideName}";
-                Part(name, m.Paint, Z, side, true, b => DoorPanel(b, x0, x1, bottom, top, side));
+                Part(name, materials.Paint, Z, side, true, b => DoorPanel(b, x0, x1, bottom, top, side));
             }
         }
-        if (s.slidingDoor)
+        if (shape.slidingDoor)
         {
             float x1 = DoorRearX() - 0.03f;
             float x0 = x1 - 1.15f;
-            Part("Door_Slide", m.Paint, Z, -1, true, b => DoorPanel(b, x0, x1, bottom, s.roofY - 0.3f, -1f));
+            Part("Door_Slide", materials.Paint, Z, -1, true, b => DoorPanel(b, x0, x1, bottom, shape.roofY - 0.3f, -1f));
         }
     }
 
     private void DoorPanel(MeshBuilder b, float x0, float x1, float y0, float y1, float side)
     {
         var rect = new List<Vector2> { new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1) };
-        ExtrudeShapes.Panel(b, Polygon2D.Rounded(rect, 0.06f, 3), side * (w - 0.004f), side * (w + 0.016f), 0.007f);
+        ExtrudeShapes.Panel(b, Polygon2D.Rounded(rect, 0.06f, 3), side * (halfWidth - 0.004f), side * (halfWidth + 0.016f), 0.007f);
         // Handle, near the door's back edge.
-        BoxShapes.Box(b, new Vector3(x0 + 0.2f, y1 - 0.1f, side * (w + 0.026f)), new Vector3(0.15f, 0.035f, 0.025f), 0.011f, 2);
+        BoxShapes.Box(b, new Vector3(x0 + 0.2f, y1 - 0.1f, side * (halfWidth + 0.026f)), new Vector3(0.15f, 0.035f, 0.025f), 0.011f, 2);
     }
 
     private void Hood()
     {
         var line = HoodLine(0.06f, 0.93f).Select(p => p + new Vector2(0.004f, 0.009f)).ToList();
-        Part("Hood", m.Paint, Y, 1, true, b => ExtrudeShapes.Strip(b, line, w - 0.14f, 0.018f, -1f));
+        Part("Hood", materials.Paint, Y, 1, true, b => ExtrudeShapes.Strip(b, line, halfWidth - 0.14f, 0.018f, -1f));
     }
 
     private void Rear()
     {
-        if (s.bed)
+        if (shape.bed)
         {
-            float x0 = s.rearTopX + 0.02f;
-            float x1 = s.rearGlassBaseX - 0.1f;
-            float top = s.beltY - 0.02f;
-            Part("Bed", m.Paint, Y, 1, false, b =>
+            float x0 = shape.rearTopX + 0.02f;
+            float x1 = shape.rearGlassBaseX - 0.1f;
+            float top = shape.beltY - 0.02f;
+            Part("Bed", materials.Paint, Y, 1, false, b =>
             {
                 foreach (float side in new[] { -1f, 1f })
-                    BoxShapes.Box(b, new Vector3((x0 + x1) / 2, (s.deckY + top) / 2, side * (w - 0.05f)), new Vector3(x1 - x0, top - s.deckY, 0.1f), 0.03f);
-                BoxShapes.Box(b, new Vector3(x1 - 0.04f, (s.deckY + top) / 2, 0), new Vector3(0.08f, top - s.deckY, 2 * w - 0.1f), 0.03f);
+                    BoxShapes.Box(b, new Vector3((x0 + x1) / 2, (shape.deckY + top) / 2, side * (halfWidth - 0.05f)), new Vector3(x1 - x0, top - shape.deckY, 0.1f), 0.03f);
+                BoxShapes.Box(b, new Vector3(x1 - 0.04f, (shape.deckY + top) / 2, 0), new Vector3(0.08f, top - shape.deckY, 2 * halfWidth - 0.1f), 0.03f);
             });
-            Part("BedLiner", m.Trim, Y, 1, false, b => BoxShapes.Box(b, new Vector3((x0 + x1) / 2, s.deckY + 0.01f, 0), new Vector3(x1 - x0, 0.03f, 2 * w - 0.16f)));
-            Part("Tailgate", m.Paint, X, -1, true, b => BoxShapes.Box(b, new Vector3(-hx + 0.05f, (s.deckY + top) / 2 - 0.02f, 0), new Vector3(0.08f, top - s.deckY + 0.04f, 2 * w - 0.06f), 0.03f));
+            Part("BedLiner", materials.Trim, Y, 1, false, b => BoxShapes.Box(b, new Vector3((x0 + x1) / 2, shape.deckY + 0.01f, 0), new Vector3(x1 - x0, 0.03f, 2 * halfWidth - 0.16f)));
+            Part("Tailgate", materials.Paint, X, -1, true, b => BoxShapes.Box(b, new Vector3(-halfLength + 0.05f, (shape.deckY + top) / 2 - 0.02f, 0), new Vector3(0.08f, top - shape.deckY + 0.04f, 2 * halfWidth - 0.06f), 0.03f));
             return;
         }
-        if (s.slidingDoor)
+        if (shape.slidingDoor)
         {
-            Part("Door_Rear", m.Paint, X, -1, true, b => BoxShapes.Box(b, new Vector3(-hx - 0.005f, (s.rearBottomY + s.roofY) / 2 + 0.04f, 0), new Vector3(0.04f, s.roofY - s.rearBottomY - 0.42f, 2 * w - 0.22f), 0.02f));
+            Part("Door_Rear", materials.Paint, X, -1, true, b => BoxShapes.Box(b, new Vector3(-halfLength - 0.005f, (shape.rearBottomY + shape.roofY) / 2 + 0.04f, 0), new Vector3(0.04f, shape.roofY - shape.rearBottomY - 0.42f, 2 * halfWidth - 0.22f), 0.02f));
             return;
         }
-        if (s.trunk)
+        if (shape.trunk)
         {
-            var line = new[] { new Vector2(s.rearGlassBaseX - 0.04f, s.deckY + 0.012f), new Vector2(s.rearTopX + 0.03f, s.deckY + 0.004f) };
-            Part("Trunk", m.Paint, Y, 1, true, b => ExtrudeShapes.Strip(b, line, w - 0.16f, 0.018f, -1f));
+            var line = new[] { new Vector2(shape.rearGlassBaseX - 0.04f, shape.deckY + 0.012f), new Vector2(shape.rearTopX + 0.03f, shape.deckY + 0.004f) };
+            Part("Trunk", materials.Paint, Y, 1, true, b => ExtrudeShapes.Strip(b, line, halfWidth - 0.16f, 0.018f, -1f));
             return;
         }
-        Part("Tailgate", m.Paint, X, -1, true, b => BoxShapes.Box(b, new Vector3(-hx - 0.005f, (s.rearBottomY + s.deckY) / 2 + 0.08f, 0), new Vector3(0.04f, s.deckY - s.rearBottomY - 0.26f, 2 * w - 0.3f), 0.018f));
+        Part("Tailgate", materials.Paint, X, -1, true, b => BoxShapes.Box(b, new Vector3(-halfLength - 0.005f, (shape.rearBottomY + shape.deckY) / 2 + 0.08f, 0), new Vector3(0.04f, shape.deckY - shape.rearBottomY - 0.26f, 2 * halfWidth - 0.3f), 0.018f));
     }
 
     private void Bumpers()
     {
-        var mat = s.bed ? m.Chrome : s.slidingDoor ? m.Trim : m.Paint;
-        float fh = s.bed ? 0.24f : 0.22f;
-        Part("Bumper_Front", mat, X, 1, true, b => BoxShapes.Box(b, new Vector3(hx - 0.03f, s.frontBottomY + 0.07f, 0), new Vector3(0.2f, fh, 2 * w + 0.02f), 0.08f, 4));
-        Part("Bumper_Rear", mat, X, -1, true, b => BoxShapes.Box(b, new Vector3(-hx + 0.03f, s.rearBottomY + 0.07f, 0), new Vector3(0.2f, fh, 2 * w + 0.02f), 0.08f, 4));
-        Part("Grille", m.Trim, X, 1, false, b => BoxShapes.Box(b, new Vector3(hx + 0.005f, s.hoodFrontY - 0.2f, 0), new Vector3(0.04f, s.bed ? 0.26f : 0.13f, w * 0.95f), 0.015f));
-        Part("Exhaust", m.Chrome, X, -1, false, b => LatheShapes.Cylinder(b, new Vector3(-hx - 0.04f, s.rearBottomY - 0.02f, -w * 0.55f), Vector3.UnitX, 0.04f, 0.3f, 0.008f, 16));
+        var mat = shape.bed ? materials.Chrome : shape.slidingDoor ? materials.Trim : materials.Paint;
+        float fh = shape.bed ? 0.24f : 0.22f;
+        Part("Bumper_Front", mat, X, 1, true, b => BoxShapes.Box(b, new Vector3(halfLength - 0.03f, shape.frontBottomY + 0.07f, 0), new Vector3(0.2f, fh, 2 * halfWidth + 0.02f), 0.08f, 4));
+        Part("Bumper_Rear", mat, X, -1, true, b => BoxShapes.Box(b, new Vector3(-halfLength + 0.03f, shape.rearBottomY + 0.07f, 0), new Vector3(0.2f, fh, 2 * halfWidth + 0.02f), 0.08f, 4));
+        Part("Grille", materials.Trim, X, 1, false, b => BoxShapes.Box(b, new Vector3(halfLength + 0.005f, shape.hoodFrontY - 0.2f, 0), new Vector3(0.04f, shape.bed ? 0.26f : 0.13f, halfWidth * 0.95f), 0.015f));
+        Part("Exhaust", materials.Chrome, X, -1, false, b => LatheShapes.Cylinder(b, new Vector3(-halfLength - 0.04f, shape.rearBottomY - 0.02f, -halfWidth * 0.55f), Vector3.UnitX, 0.04f, 0.3f, 0.008f, 16));
     }
 
     private void Lights()
     {
-        float hy = s.hoodFrontY - 0.09f;
-        var headSize = s.bed || s.slidingDoor ? new Vector3(0.1f, 0.16f, 0.32f) : new Vector3(0.1f, 0.1f, 0.34f);
-        float tailY = s.bed ? s.deckY + 0.16f : s.slidingDoor ? 0.95f : s.deckY - 0.14f;
-        var tailSize = s.slidingDoor ? new Vector3(0.08f, 0.5f, 0.13f) : s.bed ? new Vector3(0.08f, 0.3f, 0.12f) : new Vector3(0.08f, 0.13f, 0.3f);
+        float hy = shape.hoodFrontY - 0.09f;
+        var headSize = shape.bed || shape.slidingDoor ? new Vector3(0.1f, 0.16f, 0.32f) : new Vector3(0.1f, 0.1f, 0.34f);
+        float tailY = shape.bed ? shape.deckY + 0.16f : shape.slidingDoor ? 0.95f : shape.deckY - 0.14f;
+        var tailSize = shape.slidingDoor ? new Vector3(0.08f, 0.5f, 0.13f) : shape.bed ? new Vector3(0.08f, 0.3f, 0.12f) : new Vector3(0.08f, 0.13f, 0.3f);
         foreach (float side in new[] { 1f, -1f })
         {
             string n = side > 0 ? "L" : "R";
-            Part($"Headlight_{n}", m.Headlight, X, 1, true, b => BoxShapes.Box(b, new Vector3(hx - 0.03f, hy, side * (w - 0.25f)), headSize, 0.045f, 3));
-            Part($"Taillight_{n}", m.Taillight, X, -1, true, b => BoxShapes.Box(b, new Vector3(-hx + 0.01f, tailY, side * (w - tailSize.Z * 0.5f - 0.04f)), tailSize, 0.03f, 3));
+            Part($"Headlight_{n}", materials.Headlight, X, 1, true, b => BoxShapes.Box(b, new Vector3(halfLength - 0.03f, hy, side * (halfWidth - 0.25f)), headSize, 0.045f, 3));
+            Part($"Taillight_{n}", materials.Taillight, X, -1, true, b => BoxShapes.Box(b, new Vector3(-halfLength + 0.01f, tailY, side * (halfWidth - tailSize.Z * 0.5f - 0.04f)), tailSize, 0.03f, 3));
         }
     }
 
@@ -316,23 +316,23 @@ public sealed class CarBuilder
         foreach (float side in new[] { 1f, -1f })
         {
             string n = side > 0 ? "L" : "R";
-            float x = s.windshieldBaseX - 0.16f;
-            float y = s.beltY + 0.1f;
-            Part($"Mirror_{n}", m.Paint, Z, side, true, b =>
+            float x = shape.windshieldBaseX - 0.16f;
+            float y = shape.beltY + 0.1f;
+            Part($"Mirror_{n}", materials.Paint, Z, side, true, b =>
             {
-                BoxShapes.Box(b, new Vector3(x, y, side * (wc + 0.15f)), new Vector3(0.12f, 0.12f, 0.2f), 0.045f, 3);
-                BoxShapes.Box(b, new Vector3(x + 0.02f, y - 0.04f, side * (wc + 0.04f)), new Vector3(0.06f, 0.03f, 0.1f), 0.01f, 2);
+                BoxShapes.Box(b, new Vector3(x, y, side * (cabinHalfWidth + 0.15f)), new Vector3(0.12f, 0.12f, 0.2f), 0.045f, 3);
+                BoxShapes.Box(b, new Vector3(x + 0.02f, y - 0.04f, side * (cabinHalfWidth + 0.04f)), new Vector3(0.06f, 0.03f, 0.1f), 0.01f, 2);
             });
         }
     }
 
     private void Spoiler()
     {
-        bool onRoof = !s.trunk;
-        float x = onRoof ? s.roofRearX + 0.02f : s.rearTopX + 0.16f;
-        float y = onRoof ? s.roofY - 0.02f : s.deckY + 0.15f;
-        float half = onRoof ? wc - 0.12f : w - 0.1f;
-        Part("Spoiler", m.Paint, Y, 1, true, b =>
+        bool onRoof = !shape.trunk;
+        float x = onRoof ? shape.roofRearX + 0.02f : shape.rearTopX + 0.16f;
+        float y = onRoof ? shape.roofY - 0.02f : shape.deckY + 0.15f;
+        float half = onRoof ? cabinHalfWidth - 0.12f : halfWidth - 0.1f;
+        Part("Spoiler", materials.Paint, Y, 1, true, b =>
         {
             BoxShapes.Box(b, new Vector3(x, y, 0), new Vector3(onRoof ? 0.24f : 0.3f, 0.04f, 2 * half), 0.018f, 2);
             if (!onRoof)
@@ -343,12 +343,12 @@ public sealed class CarBuilder
 
     private void Wheels()
     {
-        float z = w - s.wheelWidth * 0.5f + 0.015f;
-        foreach (var (n, x) in new[] { ("F", xf), ("R", xr) })
+        float z = halfWidth - shape.wheelWidth * 0.5f + 0.015f;
+        foreach (var (n, x) in new[] { ("F", frontAxleX), ("R", rearAxleX) })
             foreach (float side in new[] { 1f, -1f })
             {
                 string name = $"Wheel_{n}{(side > 0 ? "L" : "R")}";
-                Part(name, m.Wheel, Z, side, true, b => WheelShape.Add(b, new Vector3(x, s.wheelRadius, side * z), new Vector3(0, 0, side), s.wheelRadius, s.wheelWidth, s.spokes), withColors: true);
+                Part(name, materials.Wheel, Z, side, true, b => WheelShape.Add(b, new Vector3(x, shape.wheelRadius, side * z), new Vector3(0, 0, side), shape.wheelRadius, shape.wheelWidth, shape.spokes), withColors: true);
             }
     }
 

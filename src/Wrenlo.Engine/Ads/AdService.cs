@@ -89,7 +89,7 @@ public sealed class AdService
         if (driver != null && !driver.IsDestroyed) return driver;
         var go = runtime.Scenes.persistentScene.CreateObject("Ad Service");
         driver = go.AddComponent<AdServiceDriver>();
-        driver.service = this;
+        driver.Service = this;
         return driver;
     }
 }

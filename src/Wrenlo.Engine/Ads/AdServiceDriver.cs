@@ -5,14 +5,14 @@ namespace Wrenlo.Engine;
 /// <summary>Runs the stand-in ad service's loads on the main thread; lives on a kept object of its own.</summary>
 public sealed class AdServiceDriver : Component
 {
-    internal AdService? service;
+    internal AdService? Service;
 
     internal void StartLoad(AdFormat format, string adUnitId, Action<bool, LoadAdError?> done) =>
         StartCoroutine(LoadAd(format, adUnitId, done));
 
     private IEnumerator LoadAd(AdFormat format, string adUnitId, Action<bool, LoadAdError?> done)
     {
-        var ads = service!;
+        var ads = Service!;
         double started = Time.unscaledTime;
         // A callback never comes back inside the load call itself.
         yield return Wait.NextFrame;

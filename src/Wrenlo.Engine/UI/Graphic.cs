@@ -12,8 +12,8 @@ public abstract class Graphic : Component
     public object? DrawCache { get; set; }
 
     // Set during layout by a button that uses this graphic as its target.
-    internal Color tint = Color.White;
-    internal int tintPass = -1;
+    internal Color ButtonTint = Color.White;
+    internal int TintPass = -1;
 
     /// <summary>
     /// The colour to draw with: <see cref="color"/> tinted by a button this frame. A tint channel
@@ -25,12 +25,12 @@ public abstract class Graphic : Component
         get
         {
             var c = color;
-            if (tintPass != runtimeLayoutPass) return c;
-            return new Color(Tint(c.r, tint.r), Tint(c.g, tint.g), Tint(c.b, tint.b), c.a * MathF.Min(tint.a, 1f));
+            if (TintPass != RuntimeLayoutPass) return c;
+            return new Color(Tint(c.r, ButtonTint.r), Tint(c.g, ButtonTint.g), Tint(c.b, ButtonTint.b), c.a * MathF.Min(ButtonTint.a, 1f));
         }
     }
 
     private static float Tint(float c, float t) => t <= 1f ? c * t : c + (1f - c) * MathF.Min(t - 1f, 1f);
 
-    private int runtimeLayoutPass => runtime.Layout.Pass;
+    private int RuntimeLayoutPass => runtime.Layout.Pass;
 }

@@ -127,7 +127,7 @@ public sealed class LayoutSystem
         if (rt != null)
         {
             rt.SetPlaced(whole, canvas, scale, Pass);
-            rt.hasClip = false;
+            rt.HasClip = false;
             if (collect) drawOrder.Add(rt);
         }
         PrepareNode(go, rt);
@@ -167,7 +167,7 @@ public sealed class LayoutSystem
         return true;
     }
 
-    private void LayoutNode(Transform t, Rect parentRect, Canvas canvas, float scale, bool hasClip, Rect clip, bool collect, bool place = true)
+    private void LayoutNode(Transform t, Rect parentRect, Canvas canvas, float scale, bool HasClip, Rect clip, bool collect, bool place = true)
     {
         var go = t.gameObject;
         if (!go.activeSelf || go.IsDestroyed) return;
@@ -176,8 +176,8 @@ public sealed class LayoutSystem
         if (rt != null)
         {
             rt.Place(parentRect, canvas, scale, Pass);
-            rt.hasClip = hasClip;
-            rt.clipRect = clip;
+            rt.HasClip = HasClip;
+            rt.ClipRect = clip;
             own = rt.CanvasRect;
             if (collect) drawOrder.Add(rt);
         }
@@ -187,11 +187,11 @@ public sealed class LayoutSystem
         if (rt != null && ClipsChildren(rt))
         {
             var r = rt.ScreenRect;
-            clip = hasClip ? Intersect(clip, r) : r;
-            hasClip = true;
+            clip = HasClip ? Intersect(clip, r) : r;
+            HasClip = true;
         }
         for (int i = 0; i < t.childCount; i++)
-            LayoutNode(t.GetChild(i), own, canvas, scale, hasClip, clip, collect, place);
+            LayoutNode(t.GetChild(i), own, canvas, scale, HasClip, clip, collect, place);
     }
 
     /// <summary>Per-element work before the children are placed: groups, button tints, scroll masks.</summary>
@@ -208,12 +208,12 @@ public sealed class LayoutSystem
                     group.Arrange(rt);
                     break;
                 case UISelectable button when button.targetGraphic != null:
-                    button.targetGraphic.tint = button.CurrentTint;
-                    button.targetGraphic.tintPass = Pass;
+                    button.targetGraphic.ButtonTint = button.CurrentTint;
+                    button.targetGraphic.TintPass = Pass;
                     break;
                 case UIScrollView scroll when scroll.clipContent:
                     var viewport = scroll.viewport ?? rt;
-                    if (viewport != null) viewport.clipByScrollPass = Pass;
+                    if (viewport != null) viewport.ClipByScrollPass = Pass;
                     break;
             }
         }
@@ -221,7 +221,7 @@ public sealed class LayoutSystem
 
     private bool ClipsChildren(RectTransform rt)
     {
-        if (rt.clipByScrollPass == Pass) return true;
+        if (rt.ClipByScrollPass == Pass) return true;
         var mask = rt.gameObject.GetComponent<UIMask>();
         return mask != null && mask.isActiveAndEnabled;
     }

@@ -36,7 +36,7 @@ public sealed class RectTransform : Component
     public Canvas? canvas { get; internal set; }
 
     /// <summary>True once layout has placed the element on a canvas that still exists.</summary>
-    public bool IsLaidOut => laidOut && canvas != null && !canvas.IsDestroyed;
+    public bool IsLaidOut => LaidOut && canvas != null && !canvas.IsDestroyed;
 
     /// <summary>The pivot in window pixels.</summary>
     public Vector2 ScreenPivot => new(ScreenRect.x + pivot.X * ScreenRect.width, ScreenRect.y + pivot.Y * ScreenRect.height);
@@ -56,17 +56,17 @@ public sealed class RectTransform : Component
     }
 
     // Layout bookkeeping.
-    internal bool laidOut;
-    internal int layoutPass = -1;
-    internal bool hasClip;
-    internal Rect clipRect;
-    internal int clipByScrollPass = -1;
+    internal bool LaidOut;
+    internal int LayoutPass = -1;
+    internal bool HasClip;
+    internal Rect ClipRect;
+    internal int ClipByScrollPass = -1;
 
     /// <summary>The clip rectangle (window pixels) a mask above this element imposes; false when none.</summary>
     public bool TryGetClipRect(out Rect clip)
     {
-        clip = clipRect;
-        return hasClip;
+        clip = ClipRect;
+        return HasClip;
     }
 
     public bool TryGetWorldPosition(out Vector3 world)
@@ -112,17 +112,17 @@ public sealed class RectTransform : Component
         Size = new Vector2(canvasRect.width, canvasRect.height);
         ScreenRect = new Rect(canvasRect.x * scale, canvasRect.y * scale, canvasRect.width * scale, canvasRect.height * scale);
         canvas = root;
-        laidOut = true;
-        layoutPass = pass;
+        LaidOut = true;
+        LayoutPass = pass;
     }
 
     /// <summary>Moves the computed rectangle (after an offset change between layout passes).</summary>
     internal void ShiftPlaced(Vector2 canvasDelta)
     {
-        if (!laidOut || canvas == null) return;
+        if (!LaidOut || canvas == null) return;
         float k = ScaleFactorOf(canvas);
         var r = CanvasRect;
-        SetPlaced(new Rect(r.x + canvasDelta.X, r.y + canvasDelta.Y, r.width, r.height), canvas, k, layoutPass);
+        SetPlaced(new Rect(r.x + canvasDelta.X, r.y + canvasDelta.Y, r.width, r.height), canvas, k, LayoutPass);
     }
 
     private static float ScaleFactorOf(Canvas c) => c.ScaleFactor;

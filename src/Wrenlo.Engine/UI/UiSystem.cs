@@ -64,7 +64,7 @@ public sealed class UiSystem
             var go = rt.gameObject;
             if (go.IsDestroyed || !go.activeInHierarchy) continue;
             if (!rt.ScreenRect.Contains(screen)) continue;
-            if (rt.hasClip && !rt.clipRect.Contains(screen)) continue;
+            if (rt.HasClip && !rt.ClipRect.Contains(screen)) continue;
             if (TakesPointer(go)) return go;
         }
         return null;
