@@ -8,6 +8,8 @@
 #  - the level scene's update alone, headless.
 # Both programs are published as shipped (Release, ReadyToRun). Rounds alternate so load on the machine
 # hits both alike. Usage: bench/level-scene-vs-bare.sh [rounds] [start-up rounds]
+# BENCH_LEVEL picks the level (0-based, default 3); BENCH_ARGS adds game options, e.g. for the driving
+# view: BENCH_LEVEL=2 BENCH_ARGS=--repaired (the repaired car, its drive started, the chase camera).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=${1:-3}
@@ -16,7 +18,8 @@ out=${BENCH_OUT:-/tmp/wrenlo-bench}
 mkdir -p "$out"
 frames=800
 warmup=200
-level=3
+level=${BENCH_LEVEL:-3}
+extra=(${BENCH_ARGS:-})
 
 echo "publishing (Release, ReadyToRun) into $out ..."
 dotnet publish src/Wrenlo.Desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
@@ -29,7 +32,7 @@ data="$out/data"
 rm -rf "$data"; mkdir -p "$data"
 # Past the first launch (which plays the film), then record the frame the bare program replays.
 xvfb "$out/game/wrenlo" --data-dir "$data" --frames 2 >/dev/null 2>&1
-xvfb "$out/game/wrenlo" --data-dir "$data" --scene GamePlay --level $level --frames 300 \
+xvfb "$out/game/wrenlo" --data-dir "$data" --scene GamePlay --level $level "${extra[@]}" --frames 300 \
   --dump-frame "$out/level.json" --screenshot "$out/game.png" >/dev/null 2>&1
 regular=$(fc-match -f '%{file}' sans)
 bold=$(fc-match -f '%{file}' sans:bold)
@@ -39,7 +42,7 @@ median() { sort -g | awk '{a[NR]=$1} END {if (NR==0) print "n/a"; else print a[i
 
 : >"$out/game-median"; : >"$out/game-p95"; : >"$out/bare-median"; : >"$out/bare-p95"; : >"$out/alloc"
 for r in $(seq 1 "$rounds"); do
-  g=$(xvfb "$out/game/wrenlo" --data-dir "$data" --scene GamePlay --level $level --frames $frames --frame-stats 2>/dev/null)
+  g=$(xvfb "$out/game/wrenlo" --data-dir "$data" --scene GamePlay --level $level "${extra[@]}" --frames $frames --frame-stats 2>/dev/null)
   b=$(xvfb "$out/bare/Wrenlo.BareRaylib" --replay "$out/level.json" --font "$regular" --bold-font "$bold" \
       --frames $frames --warmup $warmup 2>/dev/null)
   echo "$g" | value "frame ms median" >>"$out/game-median"

@@ -236,10 +236,11 @@ public sealed class AdmobAds : Component
             interactable = false;
             tint = WaitingTint;
         }
-        if (adButtonText != null && !adButtonText.IsDestroyed) adButtonText.text = caption;
+        // Written only when they change: a text that is set again is laid out again.
+        if (adButtonText != null && !adButtonText.IsDestroyed && adButtonText.text != caption) adButtonText.text = caption;
         if (adButton == null || adButton.IsDestroyed) return;
-        adButton.interactable = interactable;
+        if (adButton.interactable != interactable) adButton.interactable = interactable;
         var image = adButton.GetComponent<UIImage>();
-        if (image != null) image.color = tint;
+        if (image != null && image.color != tint) image.color = tint;
     }
 }
