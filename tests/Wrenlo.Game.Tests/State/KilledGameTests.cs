@@ -35,14 +35,51 @@ public class KilledGameTests
         Assert.Equal(1, disk.GetInt("IsFirstLaunch"));
     }
 
-    private static void RunUntilThenKill(string line, params string[] args)
+    [Fact]
+    public void A_kill_at_any_moment_of_a_first_launch_and_a_level_leaves_a_save_the_next_start_loads_and_writes()
+    {
+        int seed = Environment.TickCount;
+        var random = new Random(seed);
+        using var folder = new SaveFolder();
+        for (int round = 0; round < 6; round++)
+        {
+            // The first round is a first launch; the later ones start over the save each kill left.
+            KillAfter(random.Next(150, 1500), "win", folder.Path);
+            var log = new Wrenlo.Engine.Log();
+            using var store = Wrenlo.Engine.PreferencesStore.Open(folder.Path, log);
+            string where = $"round {round}, seed {seed}";
+            Assert.False(store.IsReadOnly, where);
+            Assert.DoesNotContain(log.Lines, l => l.Level == Wrenlo.Engine.LogLevel.Error);
+            Assert.Empty(Directory.GetFiles(folder.Path, "prefs.json.corrupt-*"));
+            store.SetInt("Probe", round);
+            store.Save();
+            Assert.False(store.LastSaveFailed, where);
+        }
+    }
+
+    private static void KillAfter(int milliseconds, params string[] args)
+    {
+        using var process = Process.Start(ChildStart(args))!;
+        process.StandardOutput.ReadToEndAsync();
+        process.StandardError.ReadToEndAsync();
+        Thread.Sleep(milliseconds);
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
+    private static ProcessStartInfo ChildStart(string[] args)
     {
         string child = Path.Combine(AppContext.BaseDirectory, "Wrenlo.GameCrashChild.dll");
         Assert.True(File.Exists(child), "missing " + child);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(child);
         foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
+        return start;
+    }
+
+    private static void RunUntilThenKill(string line, params string[] args)
+    {
+        using var process = Process.Start(ChildStart(args))!;
         var stderr = process.StandardError.ReadToEndAsync();
         try
         {
