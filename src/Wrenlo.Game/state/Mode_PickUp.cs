@@ -30,6 +30,12 @@ public sealed class Mode_PickUp : DataAsset
             // A stored string of another length loads only the positions both have.
             int n = Math.Min(progress.Length, unlockedLevels.Length);
             for (int i = 0; i < n; i++) unlockedLevels[i] = progress[i] == '1';
+            // The first level is always open: a save that locks it would leave nothing to play.
+            if (n > 0 && !unlockedLevels[0])
+            {
+                runtime!.Log.Warning($"Stored \"{LevelProgressKey}\" locks the first level; it is open.");
+                unlockedLevels[0] = true;
+            }
         }
         // -1 (none) up to the last level the table or the unlock flags know of.
         int lastLevel = Math.Max(levels?.Count ?? 0, unlockedLevels.Length) - 1;

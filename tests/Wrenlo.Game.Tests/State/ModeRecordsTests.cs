@@ -29,7 +29,8 @@ public class ModeRecordsTests
     [InlineData("11", "00111", "11111")]
     [InlineData("1111111", "000", "111")]
     [InlineData("", "101", "101")]
-    [InlineData("0", "111", "011")]
+    [InlineData("10", "111", "101")]
+    [InlineData("0", "111", "111")] // the first level stays open whatever the save says
     [InlineData("1 1", "000", "101")]
     public void LevelProgressLoadsOnlyThePositionsBothHave(string stored, string before, string after)
     {

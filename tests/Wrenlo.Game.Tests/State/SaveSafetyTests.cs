@@ -141,6 +141,7 @@ public class SaveSafetyTests
         { "MusicVolume", "float", "\"Infinity\"", rt => rt.GetAsset<CurrentLevelSO>().musicVolume, 1f },
         { "SoundVolume", "float", "-500", rt => rt.GetAsset<CurrentLevelSO>().soundVolume, -80f },
         { "GraphicsQuality", "int", "7", rt => rt.GetAsset<CurrentLevelSO>().graphicsQualityIndex, 2 },
+        { "LevelProgress", "string", "\"0110\"", rt => rt.GetAsset<Mode_PickUp>().unlockedLevels[0], true },
     };
 
     [Theory]
