@@ -51,6 +51,9 @@ public sealed partial class PieceScript : Component, IBeginDragHandler, IDragHan
     public Quaternion defaultChildLocalRotation = Quaternion.Identity;
     public Quaternion newChildLocalRotation = Quaternion.Identity;
 
+    /// <summary>The piece has been fitted: the item is empty and waits to be destroyed.</summary>
+    public bool isFitted { get; private set; }
+
     private MeshRenderer? indicatorRenderer;
 
     [GeneratedRegex(@"\sInstance")]
@@ -252,6 +255,7 @@ public sealed partial class PieceScript : Component, IBeginDragHandler, IDragHan
         if (fitted != null)
         {
             pieceChild?.SetActive(false);
+            isFitted = true;
             var popUp = runtime.FindWithTag(CorrectTag, true);
             if (popUp != null)
             {

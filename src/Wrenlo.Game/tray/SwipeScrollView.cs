@@ -121,6 +121,8 @@ public sealed class SwipeScrollView : Component
         {
             bool visible = i >= first && i < end;
             var item = t.GetChild(i);
+            // An item whose piece was just fitted stays empty until it goes.
+            if (visible && item.gameObject.GetComponent<PieceScript>() is { isFitted: true }) continue;
             for (int c = 0; c < item.childCount; c++)
             {
                 var child = item.GetChild(c).gameObject;

@@ -36,6 +36,13 @@ public class PieceScriptTests
         Assert.Equal(PieceScript.FixedTag, part!.tag);
         Assert.True(rig.Correct.activeSelf);
         Assert.False(rig.PreviewPivot.activeSelf);
+        // Paging back to it before it goes does not show the fitted piece again.
+        var scroller = rig.Rt.FindObjectOfType<SwipeScrollView>()!;
+        scroller.scrollRect = rig.Rt.Scenes.activeScene.CreateObject("View").AddComponent<UIScrollView>();
+        scroller.scrollRect.content = rig.Piece.transform.parent!.gameObject.AddComponent<RectTransform>();
+        rig.PreviewPivot.tag = SwipeScrollView.PreviewTag;
+        scroller.Update3DPiecesVisibility();
+        Assert.False(rig.PreviewPivot.activeSelf);
         rig.Seconds(1.6f);
         Assert.False(rig.Piece.gameObject.IsDestroyed);
         rig.Seconds(0.2f);
