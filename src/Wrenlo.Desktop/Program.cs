@@ -10,12 +10,12 @@ public static class Program
     public const string LogFileName = "wrenlo.log";
 
     /// <summary>For trying out the daily calendar: WRENLO_CLOCK_OFFSET moves the game's clock ("1d", "-3h").</summary>
-    private static IClock? TestClock()
+    private static ICalendar? TestCalendar()
     {
-        var text = Environment.GetEnvironmentVariable(OffsetClock.EnvironmentVariable);
+        var text = Environment.GetEnvironmentVariable(OffsetCalendar.EnvironmentVariable);
         if (string.IsNullOrEmpty(text)) return null;
-        if (OffsetClock.TryParse(text, out var offset)) return new OffsetClock(SystemClock.Instance, offset);
-        Console.Error.WriteLine($"wrenlo: {OffsetClock.EnvironmentVariable}: expected an offset such as 1d, -3h or 1d2h30m, got '{text}'; using the real clock.");
+        if (OffsetCalendar.TryParse(text, out var offset)) return new OffsetCalendar(SystemCalendar.Instance, offset);
+        Console.Error.WriteLine($"wrenlo: {OffsetCalendar.EnvironmentVariable}: expected an offset such as 1d, -3h or 1d2h30m, got '{text}'; using the real clock.");
         return null;
     }
 
@@ -66,7 +66,7 @@ public static class Program
             AdAppId = config.AdAppId ?? defaults.AdAppId,
             InterstitialAdUnitId = config.InterstitialAdUnitId ?? defaults.InterstitialAdUnitId,
             RewardedAdUnitId = config.RewardedAdUnitId ?? defaults.RewardedAdUnitId,
-            Clock = TestClock(),
+            Calendar = TestCalendar(),
         };
 
         Runtime? runtime = null;

@@ -24,7 +24,7 @@ public sealed class Runtime : IDisposable
         Links = new LinkOpener(Log);
         Operations = new OperationTable();
         Random = new Random(Options.RandomSeed ?? Environment.TickCount);
-        Clock = Options.Clock ?? SystemClock.Instance;
+        Calendar = Options.Calendar ?? SystemCalendar.Instance;
         Prefs = Options.DataDirectory != null
             ? PreferencesStore.Open(Options.DataDirectory, Log, Options.ReadOnlyPrefs)
             : PreferencesStore.InMemory(Log);
@@ -74,7 +74,7 @@ public sealed class Runtime : IDisposable
 
     public Random Random { get; }
 
-    public IClock Clock { get; }
+    public ICalendar Calendar { get; }
 
     /// <summary>Target frames per second the host paces itself to.</summary>
     public int targetFrameRate { get; set; } = 60;

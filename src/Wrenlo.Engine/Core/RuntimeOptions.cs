@@ -18,7 +18,7 @@ public sealed class RuntimeOptions
 
     public int? RandomSeed { get; init; }
 
-    public IClock? Clock { get; init; }
+    public ICalendar? Calendar { get; init; }
 
     /// <summary>Address of the connectivity probe.</summary>
     public string ProbeAddress { get; init; } = "http://connectivitycheck.gstatic.com/generate_204";

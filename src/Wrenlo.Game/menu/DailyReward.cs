@@ -117,7 +117,7 @@ public sealed class DailyReward : Component
         }
         else Log.Error("DailyReward: currentLevel is not set; the coins were not paid.");
 
-        var now = runtime.Clock.Now;
+        var now = runtime.Calendar.Now;
         p.SetString(LastClaimDateKey, now.ToString(DayStamp.Format, CultureInfo.InvariantCulture));
         p.SetString(LastClaimTimeKey, now.ToString("HHmmss", CultureInfo.InvariantCulture));
 
@@ -232,7 +232,7 @@ public sealed class DailyReward : Component
         double maxDays = (DateTime.MaxValue - last).TotalDays;
         double minDays = (DateTime.MinValue - last).TotalDays;
         if (days >= maxDays || days <= minDays) return CountdownText.Zero;
-        var left = last.AddDays(days) - runtime.Clock.Now;
+        var left = last.AddDays(days) - runtime.Calendar.Now;
         EnsureCaches();
         var countdown = rewardIndex >= 0 && rewardIndex < countdowns.Length ? countdowns[rewardIndex] : new CountdownText();
         return countdown.For(left);
@@ -282,7 +282,7 @@ public sealed class DailyReward : Component
         SetShown(reward.remaining, false);
     }
 
-    private string Today() => today.Of(runtime.Clock.Now);
+    private string Today() => today.Of(runtime.Calendar.Now);
 
     private PreferencesStore Prefs => runtime.Prefs;
 

@@ -176,7 +176,7 @@ public sealed partial class DailyTasksManager : Component
         SaveData();
     }
 
-    private string Today() => runtime.Clock.Now.ToString(DayStamp.Format, CultureInfo.InvariantCulture);
+    private string Today() => runtime.Calendar.Now.ToString(DayStamp.Format, CultureInfo.InvariantCulture);
 
     private static void SetShown(Component? c, bool shown)
     {

@@ -23,7 +23,7 @@ public sealed class TasksData : DataAsset
     public bool IsConnected => isConnected;
 
     /// <summary>Today's local date as stored in <see cref="lastDate"/>.</summary>
-    public string Today() => runtime!.Clock.Now.ToString(DateFormat, CultureInfo.InvariantCulture);
+    public string Today() => runtime!.Calendar.Now.ToString(DateFormat, CultureInfo.InvariantCulture);
 
     protected override void OnEnable()
     {

@@ -69,7 +69,7 @@ internal sealed class CalendarRig : IDisposable
     /// <summary>Moves the clock and steps past the next 2-second refresh.</summary>
     public void At(DateTime now)
     {
-        Game.Clock.Now = now;
+        Game.Calendar.Now = now;
         Game.rt.Step(3, 1f);
     }
 

@@ -66,7 +66,7 @@ public class DailyRewardTests
         using var rig = new CalendarRig(Morning);
         rig.Claim(0);
         var due = Morning.AddDays(day);
-        rig.Game.Clock.Now = due.AddMinutes(-minutesLeft).AddSeconds(minutesLeft > 0 ? -30 : 0);
+        rig.Game.Calendar.Now = due.AddMinutes(-minutesLeft).AddSeconds(minutesLeft > 0 ? -30 : 0);
         Assert.Equal(expected, rig.Calendar.GetRemainingTimeUntilReward(day));
     }
 
@@ -191,7 +191,7 @@ public class DailyRewardTests
     {
         using var folder = new TempFolder();
         var now = Morning;
-        using (var rt = new Runtime(new RuntimeOptions { DataDirectory = folder.Path, Clock = new ManualClock(now) }))
+        using (var rt = new Runtime(new RuntimeOptions { DataDirectory = folder.Path, Calendar = new ManualCalendar(now) }))
         {
             var scene = rt.Scenes.activeScene;
             rt.Prefs.SetInt(CurrentLevelSO.IsFirstLaunchKey, 1);

@@ -11,10 +11,10 @@ internal sealed class RecordsTestGame : IDisposable
 
     public RecordsTestGame(DateTime? now = null, string? probeAddress = null, int seed = 1234)
     {
-        Clock = new ManualClock(now ?? DefaultNow);
+        Calendar = new ManualCalendar(now ?? DefaultNow);
         rt = new Runtime(new RuntimeOptions
         {
-            Clock = Clock,
+            Calendar = Calendar,
             RandomSeed = seed,
             ProbeAddress = probeAddress ?? "http://127.0.0.1:9/",
             ProbeTimeout = TimeSpan.FromSeconds(2),
@@ -23,7 +23,7 @@ internal sealed class RecordsTestGame : IDisposable
 
     public Runtime rt { get; }
 
-    public ManualClock Clock { get; }
+    public ManualCalendar Calendar { get; }
 
     public PreferencesStore Prefs => rt.Prefs;
 

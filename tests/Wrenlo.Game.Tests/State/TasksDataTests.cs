@@ -62,7 +62,7 @@ public class TasksDataTests
     public void TheDayIsTakenFromTheClockAtLoad()
     {
         using var game = new RecordsTestGame();
-        game.Clock.Now = new DateTime(2031, 12, 1, 0, 0, 1);
+        game.Calendar.Now = new DateTime(2031, 12, 1, 0, 0, 1);
         Store(game.Prefs, 1, 1, 1f, Today);
         var tasks = game.Loaded(new TasksData());
         Assert.Equal("20311201", tasks.lastDate);

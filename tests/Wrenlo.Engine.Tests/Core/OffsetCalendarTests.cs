@@ -1,6 +1,6 @@
 namespace Wrenlo.Engine.Tests.Core;
 
-public class OffsetClockTests
+public class OffsetCalendarTests
 {
     [Theory]
     [InlineData("1d", 86400)]
@@ -10,7 +10,7 @@ public class OffsetClockTests
     [InlineData("1.5h", 5400)]
     public void ReadsOffsets(string text, double seconds)
     {
-        Assert.True(OffsetClock.TryParse(text, out var offset));
+        Assert.True(OffsetCalendar.TryParse(text, out var offset));
         Assert.Equal(seconds, offset.TotalSeconds, 3);
     }
 
@@ -20,13 +20,13 @@ public class OffsetClockTests
     [InlineData("5")]
     [InlineData("1x")]
     [InlineData("99999999d")]
-    public void RefusesWhatIsNotAnOffset(string text) => Assert.False(OffsetClock.TryParse(text, out _));
+    public void RefusesWhatIsNotAnOffset(string text) => Assert.False(OffsetCalendar.TryParse(text, out _));
 
     [Fact]
     public void MovesTheInnerClockAndStaysInRange()
     {
-        var inner = new ManualClock(new DateTime(2024, 3, 9, 23, 0, 0));
-        var clock = new OffsetClock(inner, TimeSpan.FromHours(2));
+        var inner = new ManualCalendar(new DateTime(2024, 3, 9, 23, 0, 0));
+        var clock = new OffsetCalendar(inner, TimeSpan.FromHours(2));
         Assert.Equal(new DateTime(2024, 3, 10, 1, 0, 0), clock.Now);
         inner.Now = DateTime.MaxValue.AddHours(-1);
         Assert.Equal(DateTime.MaxValue, clock.Now);

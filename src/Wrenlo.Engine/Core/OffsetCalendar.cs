@@ -6,7 +6,7 @@ namespace Wrenlo.Engine;
 /// Another clock moved by a fixed offset: for trying out the daily calendar and tasks on another day
 /// without touching the system clock. <see cref="Parse"/> reads offsets such as "1d", "-3h", "1d2h30m", "90s".
 /// </summary>
-public sealed class OffsetClock(IClock inner, TimeSpan offset) : IClock
+public sealed class OffsetCalendar(ICalendar inner, TimeSpan offset) : ICalendar
 {
     /// <summary>The environment variable the desktop program reads the offset from (for testing only).</summary>
     public const string EnvironmentVariable = "WRENLO_CLOCK_OFFSET";
