@@ -50,13 +50,13 @@ public static class Bootstrap
     public static RestartLoop? ConfigureHost(RaylibHost host, Runtime runtime, CommandLine commandLine)
     {
         FontSet? fonts = null;
-        UiDrawer? drawer = null;
+        UIDrawer? drawer = null;
         // Glyphs are rasterised on a worker while the window opens; only the upload needs the window.
         var faces = Task.Run(() => FontSet.Prepare(runtime.Log));
         host.Opened = _ =>
         {
             fonts = new FontSet(faces.Result, runtime.Log);
-            drawer = new UiDrawer(fonts);
+            drawer = new UIDrawer(fonts);
             drawer.CanvasDrawn = canvas => host.SceneRenderer?.DrawCanvasObjects(canvas);
             host.OverlayDrawer = drawer.Draw;
         };

@@ -175,7 +175,7 @@ public sealed class RaylibHost
             // dragging goes back rather than landing somewhere the player did not choose.
             bool focused = Rl.IsWindowFocused();
             if ((w > 0 && h > 0 && (w != runtime.Screen.width || h != runtime.Screen.height) && FramesRun > 0) || (wasFocused && !focused))
-                runtime.Ui.CancelPointer();
+                runtime.UI.CancelPointer();
             wasFocused = focused;
             if (w > 0 && h > 0)
             {

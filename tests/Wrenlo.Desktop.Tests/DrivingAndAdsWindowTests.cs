@@ -105,7 +105,7 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.StandardError);
         var frame = Wrenlo.Engine.Raylib.Rendering.FrameDump.Load(dump);
         Assert.NotNull(frame);
-        Assert.Contains(frame.Ui, call => call.Text == "No Internet");
+        Assert.Contains(frame.UI, call => call.Text == "No Internet");
     }
 
     private string Ready()

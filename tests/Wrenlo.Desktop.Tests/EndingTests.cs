@@ -105,7 +105,7 @@ public sealed class EndingTests : IDisposable
         Assert.Single(File.ReadAllLines(LogFile), l => l.Contains(Wrenlo.Engine.PreferencesStore.AnotherCopyMessage));
         Assert.False(File.Exists(Save));
         var frame = Wrenlo.Engine.Raylib.Rendering.FrameDump.Load(frameFile)!;
-        Assert.Contains(frame.Ui, call => call.Text == Wrenlo.Engine.PreferencesStore.AnotherCopyMessage);
+        Assert.Contains(frame.UI, call => call.Text == Wrenlo.Engine.PreferencesStore.AnotherCopyMessage);
     }
 
     [WindowFact]
@@ -122,8 +122,8 @@ public sealed class EndingTests : IDisposable
         Assert.False(File.Exists(Path.Combine(runner.DataDir, "prefs.json.bak")));
         Assert.Single(File.ReadAllLines(LogFile), l => l.Contains(Wrenlo.Engine.PreferencesStore.NewerSaveMessage));
         var frame = Wrenlo.Engine.Raylib.Rendering.FrameDump.Load(frameFile)!;
-        Assert.Contains(frame.Ui, call => call.Text == Wrenlo.Engine.PreferencesStore.NewerSaveMessage);
-        Assert.Contains(frame.Ui, call => call.Text == "321");
+        Assert.Contains(frame.UI, call => call.Text == Wrenlo.Engine.PreferencesStore.NewerSaveMessage);
+        Assert.Contains(frame.UI, call => call.Text == "321");
     }
 
     private RunningProgram StartTestScene() =>

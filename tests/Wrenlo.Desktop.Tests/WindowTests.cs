@@ -68,7 +68,7 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((640, 360), (frame.Width, frame.Height));
         Assert.NotEmpty(frame.Meshes);
         Assert.True(frame.Draws.Count >= frame.Meshes.Count, "every recorded mesh is drawn at least once");
-        Assert.Contains(frame.Ui, call => call.Text == "LEVEL");
+        Assert.Contains(frame.UI, call => call.Text == "LEVEL");
     }
 
     private string RequireDisplay()

@@ -20,7 +20,7 @@ public sealed class ReplayScene : IBareScene
     private readonly FrameDumpFile file;
     private readonly Mesh[] meshes;
     private readonly DrawStep[] draws;
-    private readonly UiStep[] ui;
+    private readonly UIStep[] ui;
     private readonly Texture2D[] textures;
     private readonly LitUniforms lit = new();
     private readonly OutlineUniforms outline = new();
@@ -79,7 +79,7 @@ public sealed class ReplayScene : IBareScene
         meshes = file.Meshes.Select(Upload).ToArray();
         draws = file.Draws.Where(d => d.Mesh >= 0 && d.Mesh < meshes.Length).Select(ToStep).ToArray();
         textures = file.Textures.Select(Upload).ToArray();
-        ui = file.Ui.Where(c => Enum.IsDefined(c.Kind)).Select(ToStep).ToArray();
+        ui = file.UI.Where(c => Enum.IsDefined(c.Kind)).Select(ToStep).ToArray();
 
         if (file.Camera is { } cam)
         {
@@ -113,12 +113,12 @@ public sealed class ReplayScene : IBareScene
         get
         {
             int Count(StepPass p) => draws.Count(d => d.Pass == p);
-            int Ui(UiStepKind k) => ui.Count(u => u.Kind == k);
+            int UI(UIStepKind k) => ui.Count(u => u.Kind == k);
             long triangles = draws.Sum(d => (long)file.Meshes[d.Mesh].TriangleCount);
             return $"replay {file.Width}x{file.Height} pass {passWidth}x{passHeight}: meshes={meshes.Length} draws={draws.Length} " +
                 $"(outline {Count(StepPass.Outline)}, opaque {Count(StepPass.Opaque)}, transparent {Count(StepPass.Transparent)}) triangles drawn={triangles} " +
-                $"ui rects={Ui(UiStepKind.Rect)} rounded={Ui(UiStepKind.Rounded)} circles={Ui(UiStepKind.Circle)} textures={Ui(UiStepKind.Texture)} " +
-                $"strings={Ui(UiStepKind.Text)} scissors={Ui(UiStepKind.Scissor)} fonts={(file.FontFallback ? "built-in" : "ttf")}@{file.FontBaseSize}";
+                $"ui rects={UI(UIStepKind.Rect)} rounded={UI(UIStepKind.Rounded)} circles={UI(UIStepKind.Circle)} textures={UI(UIStepKind.Texture)} " +
+                $"strings={UI(UIStepKind.Text)} scissors={UI(UIStepKind.Scissor)} fonts={(file.FontFallback ? "built-in" : "ttf")}@{file.FontBaseSize}";
         }
     }
 
@@ -209,19 +209,19 @@ public sealed class ReplayScene : IBareScene
             ref readonly var u = ref ui[i];
             switch (u.Kind)
             {
-                case UiStepKind.Rect: Rl.DrawRectangleRec(u.Box, u.Color); break;
-                case UiStepKind.Rounded: Rl.DrawRectangleRounded(u.Box, u.Roundness, u.Segments, u.Color); break;
-                case UiStepKind.Circle: Rl.DrawCircleV(u.Position, u.Radius, u.Color); break;
-                case UiStepKind.Texture:
+                case UIStepKind.Rect: Rl.DrawRectangleRec(u.Box, u.Color); break;
+                case UIStepKind.Rounded: Rl.DrawRectangleRounded(u.Box, u.Roundness, u.Segments, u.Color); break;
+                case UIStepKind.Circle: Rl.DrawCircleV(u.Position, u.Radius, u.Color); break;
+                case UIStepKind.Texture:
                     if ((uint)u.Texture < (uint)textures.Length)
                         Rl.DrawTexturePro(textures[u.Texture], u.Source, u.Box, Vector2.Zero, 0, u.Color);
                     break;
-                case UiStepKind.Text when u.Text != null:
+                case UIStepKind.Text when u.Text != null:
                     fixed (byte* p = u.Text)
                         Rl.DrawTextEx(u.Bold ? bold : regular, (sbyte*)p, u.Position, u.Size, u.Spacing, u.Color);
                     break;
-                case UiStepKind.Scissor: Rl.BeginScissorMode((int)u.Box.X, (int)u.Box.Y, (int)u.Box.Width, (int)u.Box.Height); break;
-                case UiStepKind.EndScissor: Rl.EndScissorMode(); break;
+                case UIStepKind.Scissor: Rl.BeginScissorMode((int)u.Box.X, (int)u.Box.Y, (int)u.Box.Width, (int)u.Box.Height); break;
+                case UIStepKind.EndScissor: Rl.EndScissorMode(); break;
             }
         }
     }
@@ -283,9 +283,9 @@ public sealed class ReplayScene : IBareScene
         Lit = d.Lit ? 1 : 0,
     };
 
-    private static UiStep ToStep(DumpUiCall c) => new()
+    private static UIStep ToStep(DumpUICall c) => new()
     {
-        Kind = Enum.Parse<UiStepKind>(c.Kind.ToString()),
+        Kind = Enum.Parse<UIStepKind>(c.Kind.ToString()),
         Box = new Rectangle(c.X, c.Y, c.W, c.H),
         Source = c.Src is { Length: >= 4 } s ? new Rectangle(s[0], s[1], s[2], s[3]) : default,
         Roundness = c.Roundness,

@@ -11,7 +11,7 @@ public static class AdButtonBuilder
 {
     public static readonly Vector2 Size = new(300, 120);
 
-    public static (UIButton button, UIText caption) Build(UiFactory ui, GameObject parent, string name, string reward, Color rewardColor, Vector2 anchor, Vector2 position, Vector2? pivot = null)
+    public static (UIButton button, UIText caption) Build(UIFactory ui, GameObject parent, string name, string reward, Color rewardColor, Vector2 anchor, Vector2 position, Vector2? pivot = null)
     {
         var button = ui.Button(name, parent, "", anchor, position, Size, null, Color.White, 36, pivot);
         var go = button.gameObject;

@@ -8,7 +8,7 @@ public static class CutSceneBuilder
 {
     public sealed record Film(GameObject Root, VideoPlayer Video, UIButton Skip);
 
-    public static Film Build(UiFactory ui)
+    public static Film Build(UIFactory ui)
     {
         var canvas = ui.Canvas("Cut Scene", sortingOrder: 20);
         var video = canvas.AddComponent<VideoPlayer>();

@@ -11,7 +11,7 @@ namespace Wrenlo.Content;
 public static class DrivingLevels
 {
     public sealed record Scene(
-        UiFactory Ui,
+        UIFactory UI,
         IReadOnlyList<LevelObject> Levels,
         GameManager GameManager,
         LevelManager LevelManager,
@@ -24,9 +24,9 @@ public static class DrivingLevels
 
     public static void Wire(Scene s)
     {
-        var rt = s.Ui.Scene.runtime;
-        var screen = ParkingScreenBuilder.Build(s.Ui);
-        var hint = ParkingScreenBuilder.DriveHint(s.Ui, s.HudRoot);
+        var rt = s.UI.Scene.runtime;
+        var screen = ParkingScreenBuilder.Build(s.UI);
+        var hint = ParkingScreenBuilder.DriveHint(s.UI, s.HudRoot);
         var gm = s.GameManager;
         screen.MenuButton.onClick.Bind(gm.PlayClickSFX);
         screen.MenuButton.onClick.Bind(s.AdBreak.ShowBetweenLevels);

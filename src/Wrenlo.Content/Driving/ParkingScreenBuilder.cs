@@ -8,7 +8,7 @@ public static class ParkingScreenBuilder
 {
     public sealed record Screen(GameObject Root, UIText LevelText, UIButton MenuButton, UIButton ReplayButton);
 
-    public static Screen Build(UiFactory ui)
+    public static Screen Build(UIFactory ui)
     {
         var canvas = ui.Canvas("Parking Canvas", sortingOrder: 11);
         var screen = ui.Fill("Parking Win Screen", canvas);
@@ -26,7 +26,7 @@ public static class ParkingScreenBuilder
     }
 
     /// <summary>The chip that tells how to drive, at the bottom of the screen.</summary>
-    public static GameObject DriveHint(UiFactory ui, GameObject hudRoot)
+    public static GameObject DriveHint(UIFactory ui, GameObject hudRoot)
     {
         var chip = ui.Panel("Drive Hint", hudRoot, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(1240, 90), Palette.Chip, 40, new Vector2(0.5f, 1));
         chip.raycastTarget = false;

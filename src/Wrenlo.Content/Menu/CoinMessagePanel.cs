@@ -6,7 +6,7 @@ namespace Wrenlo.Content;
 /// <summary>The message that pops up after a claim: a coin, the amount, a line of text and an OK button.</summary>
 public sealed record CoinMessagePanel(GameObject Root, GameObject Coin, UIText Amount, UIText Text)
 {
-    public static CoinMessagePanel Build(UiFactory ui, string name, MenuPanelContext c)
+    public static CoinMessagePanel Build(UIFactory ui, string name, MenuPanelContext c)
     {
         var canvas = ui.Canvas(name + " Canvas", sortingOrder: 22);
         var root = ui.Fill(name, canvas);

@@ -18,7 +18,7 @@ public static class DailyRewardPanelBuilder
 
     public static DailyReward Build(MenuPanelContext c)
     {
-        var ui = c.Ui;
+        var ui = c.UI;
         var rt = ui.Scene.runtime;
         var card = c.Card;
         var calendar = c.Panel.AddComponent<DailyReward>();

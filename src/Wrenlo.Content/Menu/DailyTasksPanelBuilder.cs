@@ -26,7 +26,7 @@ public static class DailyTasksPanelBuilder
 
     public static DailyTasksManager Build(MenuPanelContext c)
     {
-        var ui = c.Ui;
+        var ui = c.UI;
         var rt = ui.Scene.runtime;
         var card = c.Card;
         // Kept on an object that stays active with the scene, so that the daily counters start with the menu.

@@ -17,7 +17,7 @@ public static class LevelSelectPanelBuilder
 
     public static LevelsButtons Build(MenuPanelContext c)
     {
-        var ui = c.Ui;
+        var ui = c.UI;
         var rt = c.Panel.runtime;
         var levels = c.Panel.AddComponent<LevelsButtons>();
         levels.Mode_PickUp = rt.GetAsset<Mode_PickUp>();

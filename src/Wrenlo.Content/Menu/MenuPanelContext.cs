@@ -6,7 +6,7 @@ namespace Wrenlo.Content;
 /// <summary>What a panel builder of the menu scene gets: its empty card and the scene's shared pieces.</summary>
 public sealed class MenuPanelContext
 {
-    public required UiFactory Ui { get; init; }
+    public required UIFactory UI { get; init; }
 
     /// <summary>The panel's root, shown and hidden by the main menu.</summary>
     public required GameObject Panel { get; init; }

@@ -26,7 +26,7 @@ public static class MenuSceneBuilder
         camera.tag = "MainCamera";
         camera.AddComponent<Camera>().backgroundColor = new Color(0.06f, 0.07f, 0.11f);
 
-        var ui = new UiFactory(scene);
+        var ui = new UIFactory(scene);
         var canvas = ui.Canvas("Canvas");
         BuildBackdrop(ui, canvas, pictures);
 
@@ -78,7 +78,7 @@ public static class MenuSceneBuilder
 
         MenuPanelContext Context((GameObject root, GameObject card, UIButton close) f) => new()
         {
-            Ui = ui,
+            UI = ui,
             Panel = f.root,
             Card = f.card,
             CloseButton = f.close,
@@ -115,7 +115,7 @@ public static class MenuSceneBuilder
         return last;
     }
 
-    private static void BuildBackdrop(UiFactory ui, GameObject canvas, MenuPictures pictures)
+    private static void BuildBackdrop(UIFactory ui, GameObject canvas, MenuPictures pictures)
     {
         ui.Backdrop("Background", canvas, new Color(0.06f, 0.07f, 0.11f)).raycastTarget = false;
         var warm = ui.Picture("Warm Light", canvas, pictures.Glow, new Vector2(0, 0), new Vector2(-300, -420), new Vector2(1500, 1500), new Vector2(0, 0));
@@ -132,10 +132,10 @@ public static class MenuSceneBuilder
         }
     }
 
-    private static void BuildStatusLine(UiFactory ui, GameObject canvas, MenuManager menu, MenuPictures pictures)
+    private static void BuildStatusLine(UIFactory ui, GameObject canvas, MenuManager menu, MenuPictures pictures)
     {
         var bar = ui.Element("Status Line", canvas, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1920, 170), new Vector2(0.5f, 0));
-        UiFactory.Stretch(bar.GetComponent<RectTransform>()!);
+        UIFactory.Stretch(bar.GetComponent<RectTransform>()!);
         var barRect = bar.GetComponent<RectTransform>()!;
         barRect.anchorMin = new Vector2(0, 0);
         barRect.anchorMax = new Vector2(1, 0);
@@ -188,7 +188,7 @@ public static class MenuSceneBuilder
         adButton.onClick.Bind(ads.ShowCoinsRewardedAd);
     }
 
-    private static GameObject BuildMainMenu(UiFactory ui, GameObject canvas, MenuManager menu, MenuPictures pictures)
+    private static GameObject BuildMainMenu(UIFactory ui, GameObject canvas, MenuManager menu, MenuPictures pictures)
     {
         var root = ui.Fill("Main Menu", canvas);
         var slide = root.AddComponent<SlideIn>();

@@ -3,10 +3,10 @@ using Wrenlo.Engine;
 
 namespace Wrenlo.Content;
 
-/// <summary>The menu's building blocks on top of <see cref="UiFactory"/>: pictures, icon tiles, text boxes, panel frames.</summary>
-public static class MenuUi
+/// <summary>The menu's building blocks on top of <see cref="UIFactory"/>: pictures, icon tiles, text boxes, panel frames.</summary>
+public static class MenuUI
 {
-    public static UIImage Picture(this UiFactory ui, string name, GameObject parent, Sprite? sprite, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    public static UIImage Picture(this UIFactory ui, string name, GameObject parent, Sprite? sprite, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         var go = ui.Element(name, parent, anchor, position, size, pivot);
         var img = go.AddComponent<UIImage>();
@@ -16,7 +16,7 @@ public static class MenuUi
     }
 
     /// <summary>A square tile with a picture above a caption, bound to its actions as in the editor.</summary>
-    public static UIButton Tile(this UiFactory ui, string name, GameObject parent, Sprite icon, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, params Action[] onClick)
+    public static UIButton Tile(this UIFactory ui, string name, GameObject parent, Sprite icon, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, params Action[] onClick)
     {
         var img = ui.Panel(name, parent, anchor, position, size, color, 34);
         var button = img.gameObject.AddComponent<UIButton>();
@@ -31,7 +31,7 @@ public static class MenuUi
     }
 
     /// <summary>A text button bound to its actions as in the editor.</summary>
-    public static UIButton ActionButton(this UiFactory ui, string name, GameObject parent, string label, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize, params Action[] onClick)
+    public static UIButton ActionButton(this UIFactory ui, string name, GameObject parent, string label, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize, params Action[] onClick)
     {
         var button = ui.Button(name, parent, label, anchor, position, size, null, color, fontSize);
         foreach (var a in onClick) button.onClick.Bind(a);
@@ -44,7 +44,7 @@ public static class MenuUi
     }
 
     /// <summary>A single-line text box: a rounded box, the text, a greyed hint while empty.</summary>
-    public static UIInputField TextBox(this UiFactory ui, string name, GameObject parent, string hint, Vector2 anchor, Vector2 position, Vector2 size, int limit, float fontSize = 44)
+    public static UIInputField TextBox(this UIFactory ui, string name, GameObject parent, string hint, Vector2 anchor, Vector2 position, Vector2 size, int limit, float fontSize = 44)
     {
         var box = ui.Panel(name, parent, anchor, position, size, new Color(0.05f, 0.06f, 0.09f, 0.95f), 22);
         box.raycastTarget = true;
@@ -53,13 +53,13 @@ public static class MenuUi
         field.characterLimit = limit;
         field.caretColor = Palette.Accent;
         var text = ui.Text("Text", box.gameObject, "", new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize, Palette.Text, false, TextAnchor.MiddleLeft);
-        UiFactory.Stretch(text.GetComponent<RectTransform>()!, 0);
+        UIFactory.Stretch(text.GetComponent<RectTransform>()!, 0);
         text.GetComponent<RectTransform>()!.sizeDelta = new Vector2(-48, 0);
         text.wrap = false;
         text.shrinkToFit = true;
         text.minFontSize = fontSize * 0.5f;
         var placeholder = ui.Text("Placeholder", box.gameObject, hint, new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize * 0.85f, Palette.TextDim.WithAlpha(0.6f), false, TextAnchor.MiddleLeft);
-        UiFactory.Stretch(placeholder.GetComponent<RectTransform>()!, 0);
+        UIFactory.Stretch(placeholder.GetComponent<RectTransform>()!, 0);
         placeholder.GetComponent<RectTransform>()!.sizeDelta = new Vector2(-48, 0);
         field.textComponent = text;
         field.placeholder = placeholder;
@@ -70,7 +70,7 @@ public static class MenuUi
     /// A full-screen panel: a dimmed backdrop that takes the pointer, a card that slides in, its title and a
     /// close button. Returns the panel root, the card and the close button.
     /// </summary>
-    public static (GameObject root, GameObject card, UIButton close) PanelFrame(this UiFactory ui, string name, GameObject parent, string title, Vector2 cardSize, params Action[] onClose)
+    public static (GameObject root, GameObject card, UIButton close) PanelFrame(this UIFactory ui, string name, GameObject parent, string title, Vector2 cardSize, params Action[] onClose)
     {
         var root = ui.Fill(name, parent);
         var shade = root.AddComponent<UIImage>();

@@ -10,7 +10,7 @@ public static class MessagePanelBuilder
     public const int NicknameLimit = 14;
 
     /// <summary>The message panel of the welcome (hidden; the menu shows it on a first run).</summary>
-    public static GameObject BuildWelcome(UiFactory ui, MenuManager menu, SoundBank sounds)
+    public static GameObject BuildWelcome(UIFactory ui, MenuManager menu, SoundBank sounds)
     {
         var canvas = ui.Canvas("Message Canvas", sortingOrder: 20);
         var root = ui.Fill("Message Panel", canvas);
@@ -48,7 +48,7 @@ public static class MessagePanelBuilder
     }
 
     /// <summary>The level reward panel: the level reached, its coins and a button that closes it.</summary>
-    public static GameObject BuildLevelReward(UiFactory ui, ProfileManager profile, MenuPictures pictures, SoundBank sounds, AudioSource sfx)
+    public static GameObject BuildLevelReward(UIFactory ui, ProfileManager profile, MenuPictures pictures, SoundBank sounds, AudioSource sfx)
     {
         var canvas = ui.Canvas("Level Reward Canvas", sortingOrder: 21);
         var root = ui.Fill("Level Reward Panel", canvas);

@@ -13,7 +13,7 @@ public static class ProfilePanelBuilder
 {
     public static void Build(MenuPanelContext c)
     {
-        var ui = c.Ui;
+        var ui = c.UI;
         var p = c.Profile;
         var rt = c.Panel.runtime;
         p.playerData = rt.GetAsset<PlayerData>();
@@ -94,7 +94,7 @@ public static class ProfilePanelBuilder
         p.notEnoughText = notEnough;
     }
 
-    private static UIText Line(UiFactory ui, string name, GameObject parent, float y, float size, Color color, bool bold)
+    private static UIText Line(UIFactory ui, string name, GameObject parent, float y, float size, Color color, bool bold)
     {
         var t = ui.Text(name, parent, "", new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(480, size * 1.2f), size, color, bold, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
         t.wrap = false;
@@ -102,7 +102,7 @@ public static class ProfilePanelBuilder
         return t;
     }
 
-    private static UIText Stat(UiFactory ui, GameObject parent, string caption, float y)
+    private static UIText Stat(UIFactory ui, GameObject parent, string caption, float y)
     {
         ui.Text(caption, parent, caption, new Vector2(0, 0), new Vector2(30, y), new Vector2(260, 50), 34, Palette.TextDim, false, TextAnchor.MiddleLeft, new Vector2(0, 0));
         var value = ui.Text(caption + " Value", parent, "", new Vector2(1, 0), new Vector2(-30, y), new Vector2(200, 50), 36, Palette.Text, true, TextAnchor.MiddleRight, new Vector2(1, 0));

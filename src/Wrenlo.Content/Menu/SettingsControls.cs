@@ -8,7 +8,7 @@ public static class SettingsControls
 {
     public const float LabelWidth = 440;
 
-    public static UIText Label(this UiFactory ui, GameObject page, string text, float y)
+    public static UIText Label(this UIFactory ui, GameObject page, string text, float y)
     {
         var t = ui.Text(text + " Label", page, text, new Vector2(0, 0), new Vector2(0, y), new Vector2(LabelWidth, 90), 44, Palette.Text, true, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
         t.wrap = false;
@@ -17,7 +17,7 @@ public static class SettingsControls
     }
 
     /// <summary>A pill-shaped on/off switch whose knob sits right and glows green while on.</summary>
-    public static UIToggle Switch(this UiFactory ui, string name, GameObject page, Vector2 position, Action<bool> onChanged)
+    public static UIToggle Switch(this UIFactory ui, string name, GameObject page, Vector2 position, Action<bool> onChanged)
     {
         var back = ui.Panel(name, page, new Vector2(0, 0), position, new Vector2(150, 70), new Color(0.06f, 0.07f, 0.1f, 0.95f), 35, new Vector2(0, 0.5f));
         var on = ui.Panel("On", back.gameObject, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(56, 56), Palette.Good, 28, new Vector2(1, 0.5f));
@@ -33,7 +33,7 @@ public static class SettingsControls
     }
 
     /// <summary>A volume slider in decibels with its level shown beside it.</summary>
-    public static UISlider VolumeSlider(this UiFactory ui, string name, GameObject page, Vector2 position, float width, float min, float max, float start, Action<float> onChanged)
+    public static UISlider VolumeSlider(this UIFactory ui, string name, GameObject page, Vector2 position, float width, float min, float max, float start, Action<float> onChanged)
     {
         var go = ui.Element(name, page, new Vector2(0, 0), position, new Vector2(width, 26), new Vector2(0, 0.5f));
         var slider = go.AddComponent<UISlider>();
@@ -49,7 +49,7 @@ public static class SettingsControls
         return slider;
     }
 
-    public static UIDropdown Dropdown(this UiFactory ui, string name, GameObject page, Vector2 position, Vector2 size, IEnumerable<string> options, Action<int> onChanged)
+    public static UIDropdown Dropdown(this UIFactory ui, string name, GameObject page, Vector2 position, Vector2 size, IEnumerable<string> options, Action<int> onChanged)
     {
         var box = ui.Panel(name, page, new Vector2(0, 0), position, size, Palette.PanelLight, 22, new Vector2(0, 0.5f));
         var dropdown = box.gameObject.AddComponent<UIDropdown>();

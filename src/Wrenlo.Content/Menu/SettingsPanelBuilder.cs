@@ -16,7 +16,7 @@ public static class SettingsPanelBuilder
 
     public static SettingsManager Build(MenuPanelContext c)
     {
-        var ui = c.Ui;
+        var ui = c.UI;
         var rt = ui.Scene.runtime;
         var card = c.Card;
         var current = rt.GetAsset<CurrentLevelSO>();
@@ -49,10 +49,10 @@ public static class SettingsPanelBuilder
         return settings;
     }
 
-    private static GameObject Page(UiFactory ui, GameObject card, string name) =>
+    private static GameObject Page(UIFactory ui, GameObject card, string name) =>
         ui.Element(name, card, new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(1200, 560), new Vector2(0.5f, 0));
 
-    private static void BuildSoundPage(UiFactory ui, GameObject page, SettingsManager settings)
+    private static void BuildSoundPage(UIFactory ui, GameObject page, SettingsManager settings)
     {
         const float width = 440;
         ui.Label(page, "Music", 90);
@@ -70,7 +70,7 @@ public static class SettingsPanelBuilder
     }
 
     /// <summary>The slider's level as a percentage of its range, shown under its right end.</summary>
-    private static UIText LevelText(UiFactory ui, GameObject page, string name, float y, UISlider slider)
+    private static UIText LevelText(UIFactory ui, GameObject page, string name, float y, UISlider slider)
     {
         var t = ui.Text(name, page, "", new Vector2(0, 0), new Vector2(ControlX + 455, y), new Vector2(100, 50), 32, Palette.TextDim, true, TextAnchor.MiddleRight, new Vector2(1, 0.5f));
         t.GetComponent<RectTransform>()!.pivot = new Vector2(0, 0.5f);
@@ -80,7 +80,7 @@ public static class SettingsPanelBuilder
         return t;
     }
 
-    private static void BuildGraphicsPage(UiFactory ui, GameObject page, SettingsManager settings, CurrentLevelSO current, Runtime rt)
+    private static void BuildGraphicsPage(UIFactory ui, GameObject page, SettingsManager settings, CurrentLevelSO current, Runtime rt)
     {
         ui.Label(page, "Quality", 70);
         settings.graphicsDropdown = ui.Dropdown("Graphics Dropdown", page, new Vector2(ControlX, 70), new Vector2(420, 90), rt.Quality.names, settings.SetGraphicsQuality);
@@ -112,7 +112,7 @@ public static class SettingsPanelBuilder
         note.shrinkToFit = true;
     }
 
-    private static void BuildWindowPage(UiFactory ui, GameObject page, MenuPanelContext c, Runtime rt)
+    private static void BuildWindowPage(UIFactory ui, GameObject page, MenuPanelContext c, Runtime rt)
     {
         var desktop = page.AddComponent<DesktopSettingsManager>();
         desktop.desktopSettings = rt.GetAsset<DesktopSettingsSO>();

@@ -41,7 +41,7 @@ public sealed class GamePlayHud
     public required GameObject TrayArea { get; init; }
     public required GameObject RotateHint { get; init; }
 
-    public static GamePlayHud Build(UiFactory ui)
+    public static GamePlayHud Build(UIFactory ui)
     {
         var canvas = ui.Canvas("Canvas", sortingOrder: 0);
         var root = ui.Fill("HUD", canvas);
@@ -148,7 +148,7 @@ public sealed class GamePlayHud
     }
 
     private static (GameObject screen, UIText title, UIText level, UIButton skip, UIButton menu, UIButton again) ResultScreen(
-        UiFactory ui, GameObject overlay, string name, string title, string reward, Color accent, string againLabel)
+        UIFactory ui, GameObject overlay, string name, string title, string reward, Color accent, string againLabel)
     {
         var screen = ui.Fill(name, overlay);
         screen.AddComponent<UIImage>().color = Palette.Shade;

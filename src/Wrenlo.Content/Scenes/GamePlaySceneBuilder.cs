@@ -39,7 +39,7 @@ public static class GamePlaySceneBuilder
         var partSounds = Source(scene, audioRoot, "Part Sounds", rt.Audio.SoundMixer, loop: false, volume: 0.9f);
         content.WireFittedParts(levelObjects, partSounds, sounds);
 
-        var ui = new UiFactory(scene);
+        var ui = new UIFactory(scene);
         var hud = GamePlayHud.Build(ui);
         // Until the first countdown tick the timer shows the opening level's whole time (a bad index opens level 1).
         if (pickUp.levels is { Count: > 0 } table)

@@ -30,7 +30,7 @@ public static class LoaderSceneBuilder
         camera.tag = "MainCamera";
         camera.AddComponent<Camera>().backgroundColor = new Color(0.06f, 0.07f, 0.1f);
 
-        var ui = new UiFactory(scene);
+        var ui = new UIFactory(scene);
         var (card, slider) = ui.LoadingCard("Loading", message, 0);
         ui.Text("Subtitle", card, "Car Repair Puzzles", new Vector2(0.5f, 0.4f), new Vector2(0, 120), new Vector2(1200, 80), 48, Palette.TextDim);
         var holder = scene.CreateObject("Loader");

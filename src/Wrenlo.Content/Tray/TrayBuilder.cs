@@ -28,7 +28,7 @@ public static class TrayBuilder
         GameObject WrongPopUp,
         UIButton HintButton);
 
-    public static Tray Build(UiFactory ui, SoundBank sounds, AudioSource trayAudio, AudioSource uiAudio)
+    public static Tray Build(UIFactory ui, SoundBank sounds, AudioSource trayAudio, AudioSource uiAudio)
     {
         var canvasObject = ui.Canvas("Tray Canvas", sortingOrder: 1, mode: CanvasMode.Camera);
         canvasObject.GetComponent<Canvas>()!.planeDistance = PlaneDistance;
@@ -84,7 +84,7 @@ public static class TrayBuilder
         return new Tray(contentObject, list, scroller, template, correct, wrong, hint);
     }
 
-    private static GameObject Template(UiFactory ui, GameObject holder, SoundBank sounds, AudioSource audio)
+    private static GameObject Template(UIFactory ui, GameObject holder, SoundBank sounds, AudioSource audio)
     {
         var scene = ui.Scene;
         var root = ui.Element("Tray Item", holder, new Vector2(0, 0), Vector2.Zero, new Vector2(PageWidth / ItemsPerPage - ItemSpacing, ItemHeight));
@@ -98,7 +98,7 @@ public static class TrayBuilder
         preview.AddComponent<MeshRenderer>();
 
         var card = ui.Panel("Button", root, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(0.24f, 0.27f, 0.34f, 0.85f), 26);
-        UiFactory.Stretch(card.GetComponent<RectTransform>()!);
+        UIFactory.Stretch(card.GetComponent<RectTransform>()!);
         var button = card.gameObject.AddComponent<UIButton>();
         button.targetGraphic = card;
 
@@ -138,12 +138,12 @@ public static class TrayBuilder
         return root;
     }
 
-    private static GameObject PopUp(UiFactory ui, GameObject canvas, string name, string tag, string text, Color color)
+    private static GameObject PopUp(UIFactory ui, GameObject canvas, string name, string tag, string text, Color color)
     {
         var card = ui.Panel(name, canvas, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(560, 150), color, 40);
         card.raycastTarget = false;
         var label = ui.Text("Label", card.gameObject, text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 140), 92, Palette.ButtonText, bold: true);
-        UiFactory.Stretch(label.GetComponent<RectTransform>()!);
+        UIFactory.Stretch(label.GetComponent<RectTransform>()!);
         label.raycastTarget = false;
         var go = card.gameObject;
         go.tag = tag;

@@ -21,7 +21,7 @@ public sealed class SaveNoticeBanner : Component
     public static SaveNoticeBanner? Show(Runtime rt, string? notice)
     {
         if (string.IsNullOrEmpty(notice)) return null;
-        var ui = new UiFactory(rt.Scenes.persistentScene);
+        var ui = new UIFactory(rt.Scenes.persistentScene);
         var canvas = ui.Canvas(ObjectName, SortingOrder);
         var panel = ui.Panel("Banner", canvas, new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(1500, 72),
             new Color(0.5f, 0.12f, 0.1f, 0.92f), radius: 20, pivot: new Vector2(0.5f, 1f));

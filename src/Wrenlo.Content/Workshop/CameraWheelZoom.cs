@@ -43,7 +43,7 @@ public sealed class CameraWheelZoom : Component
         // While the camera follows a driven car, the chase owns its place.
         if (chase != null && chase.isActiveAndEnabled) return;
         var input = runtime.Input;
-        if (input.wheel != 0 && !input.pointerOverUi && (enabledWhen == null || enabledWhen()))
+        if (input.wheel != 0 && !input.pointerOverUI && (enabledWhen == null || enabledWhen()))
             wanted = Math.Clamp(wanted + input.wheel * step, -maxOut, maxIn);
         if (current == wanted) return;
         float k = 1f - MathF.Exp(-smoothing * Time.unscaledDeltaTime);

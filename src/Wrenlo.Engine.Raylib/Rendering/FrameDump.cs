@@ -9,7 +9,7 @@ namespace Wrenlo.Engine.Raylib.Rendering;
 /// Records what one frame hands to Raylib, so a plain Raylib program can draw the same frame: the
 /// meshes (each once), the 3D pass's draws in order with their shader values, the camera and lighting,
 /// and the interface's primitives in order. Set it as the Recorder of the <see cref="SceneRenderer"/>
-/// and the <see cref="UiDrawer"/>, let a frame draw, then <see cref="Save"/>. Each scene pass starts the
+/// and the <see cref="UIDrawer"/>, let a frame draw, then <see cref="Save"/>. Each scene pass starts the
 /// record afresh, so a recorder left in place holds the latest frame. Recording allocates; a renderer
 /// without a recorder does not.
 /// </summary>
@@ -112,12 +112,12 @@ public sealed class FrameDump
     }
 
     public void AddRect(Rectangle box, Raylib_cs.Color color) =>
-        Data.Ui.Add(new DumpUiCall { Kind = DumpUiKind.Rect, X = box.X, Y = box.Y, W = box.Width, H = box.Height, Color = Bytes(color) });
+        Data.UI.Add(new DumpUICall { Kind = DumpUIKind.Rect, X = box.X, Y = box.Y, W = box.Width, H = box.Height, Color = Bytes(color) });
 
     public void AddRounded(Rectangle box, float roundness, int segments, Raylib_cs.Color color) =>
-        Data.Ui.Add(new DumpUiCall
+        Data.UI.Add(new DumpUICall
         {
-            Kind = DumpUiKind.Rounded,
+            Kind = DumpUIKind.Rounded,
             X = box.X,
             Y = box.Y,
             W = box.Width,
@@ -128,7 +128,7 @@ public sealed class FrameDump
         });
 
     public void AddCircle(Vector2 centre, float radius, Raylib_cs.Color color) =>
-        Data.Ui.Add(new DumpUiCall { Kind = DumpUiKind.Circle, X = centre.X, Y = centre.Y, Radius = radius, Color = Bytes(color) });
+        Data.UI.Add(new DumpUICall { Kind = DumpUIKind.Circle, X = centre.X, Y = centre.Y, Radius = radius, Color = Bytes(color) });
 
     /// <summary>A picture drawn from <paramref name="source"/> into <paramref name="box"/>; its pixels are kept once per key.</summary>
     public void AddTexture(object key, int width, int height, byte[] rgba, Rectangle source, Rectangle box, Raylib_cs.Color tint)
@@ -139,9 +139,9 @@ public sealed class FrameDump
             textureIds.Add(key, id);
             Data.Textures.Add(new DumpTexture { Id = id, Width = width, Height = height, Rgba = rgba[..(width * height * 4)] });
         }
-        Data.Ui.Add(new DumpUiCall
+        Data.UI.Add(new DumpUICall
         {
-            Kind = DumpUiKind.Texture,
+            Kind = DumpUIKind.Texture,
             Texture = id,
             X = box.X,
             Y = box.Y,
@@ -157,9 +157,9 @@ public sealed class FrameDump
     {
         int end = Array.IndexOf(utf8, (byte)0);
         if (end < 0) end = utf8.Length;
-        Data.Ui.Add(new DumpUiCall
+        Data.UI.Add(new DumpUICall
         {
-            Kind = DumpUiKind.Text,
+            Kind = DumpUIKind.Text,
             Text = Encoding.UTF8.GetString(utf8, 0, end),
             Bold = bold,
             X = position.X,
@@ -171,9 +171,9 @@ public sealed class FrameDump
     }
 
     public void BeginScissor(int x, int y, int width, int height) =>
-        Data.Ui.Add(new DumpUiCall { Kind = DumpUiKind.Scissor, X = x, Y = y, W = width, H = height });
+        Data.UI.Add(new DumpUICall { Kind = DumpUIKind.Scissor, X = x, Y = y, W = width, H = height });
 
-    public void EndScissor() => Data.Ui.Add(new DumpUiCall { Kind = DumpUiKind.EndScissor });
+    public void EndScissor() => Data.UI.Add(new DumpUICall { Kind = DumpUIKind.EndScissor });
 
     public string ToJson() => JsonSerializer.Serialize(Data, FrameDumpJson.Default.FrameDumpFile);
 

@@ -186,7 +186,7 @@ public sealed class SceneRenderer : IDisposable
         SetFrameLighting(eye);
         bool scissorOn = false;
         Rect scissor = default;
-        var pointer = runtime.Ui.pointer;
+        var pointer = runtime.UI.pointer;
         var dragged = pointer.dragging ? pointer.pointerDrag : null;
         for (int i = 0; i < onCanvas.Count; i++)
         {

@@ -33,7 +33,7 @@ public sealed class Runtime : IDisposable
         Audio = new AudioSystem(this);
         Animation = new AnimationSystem(this);
         Layout = new LayoutSystem(this);
-        Ui = new UiSystem(this);
+        UI = new UISystem(this);
     }
 
     public RuntimeOptions Options { get; }
@@ -68,7 +68,7 @@ public sealed class Runtime : IDisposable
 
     public LayoutSystem Layout { get; }
 
-    public UiSystem Ui { get; }
+    public UISystem UI { get; }
 
     public OperationTable Operations { get; }
 
@@ -113,7 +113,7 @@ public sealed class Runtime : IDisposable
         // 1. the clock advances; interface pointer dispatch
         Time.Advance(realSeconds);
         Log.Frame = Time.frameCount;
-        Ui.DispatchPointer();
+        UI.DispatchPointer();
 
         // 2. fixed physics steps
         RunFixedSteps();

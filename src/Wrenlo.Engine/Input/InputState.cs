@@ -65,7 +65,7 @@ public sealed class InputState
     }
 
     /// <summary>Set once a pointer press has been taken by an interface element this frame.</summary>
-    public bool pointerOverUi { get; set; }
+    public bool pointerOverUI { get; set; }
 
     public bool GetKeyDown(Key k) => PressCount(k) > 0;
 

@@ -136,7 +136,7 @@ public sealed class LayoutSystem
         {
             eye = placing.transform.position;
             cameraUp = placing.transform.up;
-            var drag = runtime.Ui.pointer;
+            var drag = runtime.UI.pointer;
             dragged = drag.dragging ? drag.pointerDrag : null;
         }
         var t = go.transform;

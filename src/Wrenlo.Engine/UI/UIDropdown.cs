@@ -62,7 +62,7 @@ public sealed class UIDropdown : UISelectable, IPointerDownHandler, IPointerUpHa
     {
         if (!interactable) return;
         isPressed = true;
-        runtime.Ui.FocusSelectable(this);
+        runtime.UI.FocusSelectable(this);
     }
 
     public void OnPointerUp(PointerEventData eventData) => isPressed = false;

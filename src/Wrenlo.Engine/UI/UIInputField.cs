@@ -80,12 +80,12 @@ public sealed class UIInputField : Component, IPointerDownHandler
     public void ActivateInputField()
     {
         if (!interactable) return;
-        runtime.Ui.Focus(this);
+        runtime.UI.Focus(this);
     }
 
     public void DeactivateInputField()
     {
-        if (runtime.Ui.focusedField == this) runtime.Ui.Focus(null);
+        if (runtime.UI.focusedField == this) runtime.UI.Focus(null);
     }
 
     internal void SetFocused(bool on)
@@ -243,7 +243,7 @@ public sealed class UIInputField : Component, IPointerDownHandler
     {
         if (textComponent == null || to <= from) return 0;
         var span = value.AsSpan(from, to - from);
-        var measurer = runtime.Ui.textMeasurer;
+        var measurer = runtime.UI.textMeasurer;
         float size = textComponent.renderedFontSize > 0 ? textComponent.renderedFontSize : textComponent.fontSize;
         return measurer != null ? measurer.Measure(span, size, textComponent.bold) : size * 0.55f * CountRunes(span);
     }

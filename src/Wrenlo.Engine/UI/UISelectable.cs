@@ -27,7 +27,7 @@ public abstract class UISelectable : Component
     public bool isPressed { get; protected set; }
 
     /// <summary>The element takes the arrow keys (the last one pressed, until a press lands elsewhere).</summary>
-    public bool isFocused => runtime.Ui.focusedSelectable == this;
+    public bool isFocused => runtime.UI.focusedSelectable == this;
 
     /// <summary>The factor the target graphic's colour is multiplied with now.</summary>
     public Color CurrentTint =>
@@ -41,6 +41,6 @@ public abstract class UISelectable : Component
     {
         isPressed = false;
         isHovered = false;
-        if (runtime.Ui.focusedSelectable == this) runtime.Ui.FocusSelectable(null);
+        if (runtime.UI.focusedSelectable == this) runtime.UI.FocusSelectable(null);
     }
 }

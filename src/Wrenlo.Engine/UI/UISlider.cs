@@ -45,7 +45,7 @@ public sealed class UISlider : UISelectable, IPointerDownHandler, IPointerUpHand
     {
         if (!interactable) return;
         isPressed = true;
-        runtime.Ui.FocusSelectable(this);
+        runtime.UI.FocusSelectable(this);
         SetFromPointer(eventData);
     }
 

@@ -56,7 +56,7 @@ public sealed class UIToggle : UISelectable, IPointerDownHandler, IPointerUpHand
     {
         if (!interactable) return;
         isPressed = true;
-        runtime.Ui.FocusSelectable(this);
+        runtime.UI.FocusSelectable(this);
     }
 
     public void OnPointerUp(PointerEventData eventData) => isPressed = false;

@@ -120,7 +120,7 @@ public sealed class Rotate3DObject : Component
         if (runtime.Input.pointerPressed)
         {
             // A press that a button, the tray or another interface element took is not a swipe.
-            if (runtime.Input.pointerOverUi)
+            if (runtime.Input.pointerOverUI)
             {
                 isSwiping = false;
                 return;

@@ -61,11 +61,11 @@ public sealed class FrameDumpTests : IDisposable
         Assert.Equal(new[] { 5f, 6f, 7f }, file.Draws[2].Model[12..15]);
         Assert.Equal(new[] { 0.5f, 0f, 0f }, file.Draws[2].Emission);
         Assert.True(file.Lighting!.Fog);
-        Assert.Equal(new[] { DumpUiKind.Scissor, DumpUiKind.Rounded, DumpUiKind.Text, DumpUiKind.Text, DumpUiKind.EndScissor }, file.Ui.Select(u => u.Kind));
-        Assert.Equal("3 mistakes left", file.Ui[2].Text);
-        Assert.Equal("Niveau \u00e9t\u00e9 \u2192", file.Ui[3].Text);
-        Assert.True(file.Ui[3].Bold);
-        Assert.Equal(new[] { 1, 2, 3, 200 }, file.Ui[1].Color);
+        Assert.Equal(new[] { DumpUIKind.Scissor, DumpUIKind.Rounded, DumpUIKind.Text, DumpUIKind.Text, DumpUIKind.EndScissor }, file.UI.Select(u => u.Kind));
+        Assert.Equal("3 mistakes left", file.UI[2].Text);
+        Assert.Equal("Niveau \u00e9t\u00e9 \u2192", file.UI[3].Text);
+        Assert.True(file.UI[3].Bold);
+        Assert.Equal(new[] { 1, 2, 3, 200 }, file.UI[1].Color);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public sealed class FrameDumpTests : IDisposable
         quality.SetQualityLevel(0);
         dump.BeginScene(640, 480, new RColor(0, 0, 0, 255), quality);
 
-        Assert.Empty(dump.Data.Ui);
+        Assert.Empty(dump.Data.UI);
         Assert.Equal(640, dump.Data.Width);
         Assert.False(dump.Data.Msaa);
         Assert.Equal(0.6f, dump.Data.ResolutionScale);

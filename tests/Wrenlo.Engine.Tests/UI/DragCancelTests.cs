@@ -2,9 +2,9 @@ namespace Wrenlo.Engine.Tests.UI;
 
 public class DragCancelTests
 {
-    private static (UiRig rig, DragRecorder rec) Dragging()
+    private static (UIRig rig, DragRecorder rec) Dragging()
     {
-        var rig = new UiRig(1920, 1080);
+        var rig = new UIRig(1920, 1080);
         var item = rig.Image("Item", rig.Root, 100, 100, 200, 200);
         var rec = item.gameObject.AddComponent<DragRecorder>();
         rig.Frame();
@@ -28,8 +28,8 @@ public class DragCancelTests
     {
         var (rig, rec) = Dragging();
         using var _ = rig;
-        rig.Runtime.Ui.CancelPointer();
-        rig.Runtime.Ui.CancelPointer();
+        rig.Runtime.UI.CancelPointer();
+        rig.Runtime.UI.CancelPointer();
         rig.Pointer(300, 300, false);
         Assert.Single(rec.Events, e => e.StartsWith("end", StringComparison.Ordinal));
         Assert.Contains("end 200,200 canceled", rec.Events);

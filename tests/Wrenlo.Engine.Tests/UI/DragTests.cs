@@ -7,7 +7,7 @@ public class DragTests
     [Fact]
     public void DragBeginsPastTheThresholdAndEndsOnRelease()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var item = rig.Image("Item", rig.Root, 100, 100, 200, 200);
         var rec = item.gameObject.AddComponent<DragRecorder>();
         rig.Frame();
@@ -31,7 +31,7 @@ public class DragTests
     [Fact]
     public void EventsGoToTheNearestParentWithAHandler()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var item = rig.Box("Item", rig.Root, 100, 100, 200, 200);
         var rec = item.gameObject.AddComponent<DragRecorder>();
         var icon = rig.Image("Icon", item.gameObject, 50, 50, 100, 100);
@@ -47,7 +47,7 @@ public class DragTests
     [Fact]
     public void DraggingAScrollViewFromAButtonCancelsTheClick()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var view = rig.Image("View", rig.Root, 0, 0, 400, 200);
         var scroll = view.gameObject.AddComponent<UIScrollView>();
         var content = rig.Box("Content", view.gameObject, 0, 0, 1200, 200);
@@ -68,7 +68,7 @@ public class DragTests
     [Fact]
     public void ScrollViewDragStopsAtTheContentEnds()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var view = rig.Image("View", rig.Root, 0, 0, 400, 200);
         var scroll = view.gameObject.AddComponent<UIScrollView>();
         var content = rig.Box("Content", view.gameObject, 0, 0, 1200, 200);
@@ -86,7 +86,7 @@ public class DragTests
     [Fact]
     public void DestroyedDragTargetGetsNoMoreEvents()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var item = rig.Image("Item", rig.Root, 100, 100, 200, 200);
         var rec = item.gameObject.AddComponent<DragRecorder>();
         rig.Frame();
@@ -96,6 +96,6 @@ public class DragTests
         rig.Pointer(200, 150, true);
         rig.Pointer(220, 150, false);
         Assert.DoesNotContain(rec.Events, e => e.StartsWith("end") || e.StartsWith("up"));
-        Assert.False(rig.Runtime.Input.pointerOverUi);
+        Assert.False(rig.Runtime.Input.pointerOverUI);
     }
 }

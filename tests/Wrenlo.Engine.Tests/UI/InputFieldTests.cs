@@ -6,7 +6,7 @@ public class InputFieldTests
     // Headless text measures 0.55 × size per character: at size 20 each character is 11 units wide.
     private sealed class Rig : IDisposable
     {
-        public readonly UiRig Ui = new(1920, 1080);
+        public readonly UIRig UI = new(1920, 1080);
         public readonly UIInputField Field;
         public readonly List<string> Edits = new();
         public readonly List<string> Submits = new();
@@ -14,8 +14,8 @@ public class InputFieldTests
 
         public Rig(int limit = 0)
         {
-            var box = Ui.Image("Field", Ui.Root, 100, 100, 400, 60);
-            var text = Ui.Box("Text", box.gameObject, 0, 0, 400, 60).gameObject.AddComponent<UIText>();
+            var box = UI.Image("Field", UI.Root, 100, 100, 400, 60);
+            var text = UI.Box("Text", box.gameObject, 0, 0, 400, 60).gameObject.AddComponent<UIText>();
             text.fontSize = 20;
             text.alignment = TextAnchor.MiddleLeft;
             Field = box.gameObject.AddComponent<UIInputField>();
@@ -24,15 +24,15 @@ public class InputFieldTests
             Field.onValueChanged += Edits.Add;
             Field.onSubmit += Submits.Add;
             Field.onEndEdit += Ends.Add;
-            Ui.Frame();
+            UI.Frame();
         }
 
-        public Runtime Rt => Ui.Runtime;
+        public Runtime Rt => UI.Runtime;
 
         public void Type(string s)
         {
             Rt.Input.typedText = s;
-            Ui.Frame();
+            UI.Frame();
         }
 
         public void Key(Key k, bool control = false, bool shift = false)
@@ -40,13 +40,13 @@ public class InputFieldTests
             Rt.Input.control = control;
             Rt.Input.shift = shift;
             Rt.Input.PressKey(k);
-            Ui.Frame();
+            UI.Frame();
             Rt.Input.ReleaseKey(k);
             Rt.Input.control = false;
             Rt.Input.shift = false;
         }
 
-        public void Dispose() => Ui.Dispose();
+        public void Dispose() => UI.Dispose();
     }
 
     [Fact]
@@ -55,14 +55,14 @@ public class InputFieldTests
         using var r = new Rig();
         r.Type("ignored");
         Assert.Equal("", r.Field.text);
-        r.Ui.Click(150, 130);
+        r.UI.Click(150, 130);
         Assert.True(r.Field.isFocused);
         r.Type("Ab");
         r.Type("c");
         Assert.Equal("Abc", r.Field.text);
         Assert.Equal("Abc", r.Field.textComponent!.text);
         Assert.Equal(new[] { "A" + "b", "Abc" }, r.Edits);
-        r.Ui.Click(1500, 900); // elsewhere
+        r.UI.Click(1500, 900); // elsewhere
         Assert.False(r.Field.isFocused);
         Assert.Equal(new[] { "Abc" }, r.Ends);
     }
@@ -165,10 +165,10 @@ public class InputFieldTests
         using var r = new Rig();
         r.Field.text = "abcdefgh";
         // Characters are 11 units wide from x = 100: the gap after the 3rd is at 133.
-        r.Ui.Pointer(134, 130, true);
+        r.UI.Pointer(134, 130, true);
         Assert.Equal(3, r.Field.caretPosition);
-        r.Ui.Pointer(157, 130, true);
-        r.Ui.Pointer(157, 130, false);
+        r.UI.Pointer(157, 130, true);
+        r.UI.Pointer(157, 130, false);
         Assert.Equal(3, r.Field.selectionStart);
         Assert.Equal(5, r.Field.selectionEnd);
         r.Type("Z");
@@ -183,7 +183,7 @@ public class InputFieldTests
         var seen = new HashSet<bool>();
         for (int i = 0; i < 90; i++)
         {
-            r.Ui.Frame();
+            r.UI.Frame();
             seen.Add(r.Field.CaretVisible);
         }
         Assert.Equal(2, seen.Count);
@@ -196,7 +196,7 @@ public class InputFieldTests
     {
         using var r = new Rig();
         r.Field.interactable = false;
-        r.Ui.Click(150, 130);
+        r.UI.Click(150, 130);
         r.Type("x");
         Assert.False(r.Field.isFocused);
         Assert.Equal("", r.Field.text);

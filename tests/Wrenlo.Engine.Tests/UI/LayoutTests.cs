@@ -11,7 +11,7 @@ public class LayoutTests
     [InlineData(1024, 768, 53.3333f, 26.6667f, 106.6667f, 42.6667f)]
     public void TopLeftAnchoredBoxScalesWithTheWindow(int width, int height, float x, float y, float w, float h)
     {
-        using var rig = new UiRig(width, height);
+        using var rig = new UIRig(width, height);
         var box = rig.Box("Box", rig.Root, 100, 50, 200, 80);
         rig.Frame();
         AssertRect(new Rect(x, y, w, h), box.ScreenRect);
@@ -24,7 +24,7 @@ public class LayoutTests
     [InlineData(1024, 768)]
     public void StretchedElementFillsTheWindowLessItsMargin(int width, int height)
     {
-        using var rig = new UiRig(width, height);
+        using var rig = new UIRig(width, height);
         var fill = rig.Element("Fill", rig.Root, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-40, -40));
         rig.Frame();
         float k = MathF.Min(width / 1920f, height / 1080f);
@@ -37,7 +37,7 @@ public class LayoutTests
     [InlineData(1024, 768)]
     public void BottomRightCornerElementStaysInTheCorner(int width, int height)
     {
-        using var rig = new UiRig(width, height);
+        using var rig = new UIRig(width, height);
         var corner = rig.Element("Corner", rig.Root, Vector2.One, Vector2.One, Vector2.One, new Vector2(-20, -30), new Vector2(300, 100));
         rig.Frame();
         float k = MathF.Min(width / 1920f, height / 1080f);
@@ -47,7 +47,7 @@ public class LayoutTests
     [Fact]
     public void ChildIsPlacedInsideItsParentAndPivotOffsetsAreHonoured()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var panel = rig.Element("Panel", rig.Root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(800, 400));
         // Stretched across the panel's width, anchored at its top, 60 high.
         var bar = rig.Element("Bar", panel.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(-20, 60));
@@ -60,7 +60,7 @@ public class LayoutTests
     [Fact]
     public void InactiveElementsAreNotListedForDrawing()
     {
-        using var rig = new UiRig();
+        using var rig = new UIRig();
         var a = rig.Box("A", rig.Root, 0, 0, 10, 10);
         var b = rig.Box("B", rig.Root, 0, 0, 10, 10);
         b.gameObject.SetActive(false);
@@ -72,7 +72,7 @@ public class LayoutTests
     [Fact]
     public void CanvasesDrawBySortingOrder()
     {
-        using var rig = new UiRig();
+        using var rig = new UIRig();
         var front = rig.AddCanvas("Front", sortingOrder: 5);
         var back = rig.AddCanvas("Back", sortingOrder: -1);
         rig.Frame();
@@ -85,7 +85,7 @@ public class LayoutTests
     [Fact]
     public void HorizontalGroupPlacesChildrenWithPaddingAndSpacing()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var row = rig.Box("Row", rig.Root, 100, 100, 1000, 200);
         var group = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         group.padding = new RectPadding(10, 10, 20, 20);
@@ -101,7 +101,7 @@ public class LayoutTests
     [Fact]
     public void VerticalGroupSkipsInactiveChildrenAndCentres()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var col = rig.Box("Col", rig.Root, 0, 0, 400, 1000);
         var group = col.gameObject.AddComponent<VerticalLayoutGroup>();
         group.spacing = 10;
@@ -118,7 +118,7 @@ public class LayoutTests
     [Fact]
     public void ForcedLayoutPlacesElementsCreatedThisFrame()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         rig.Frame();
         var late = rig.Box("Late", rig.Root, 30, 40, 50, 60);
         Assert.False(late.IsLaidOut);
@@ -130,7 +130,7 @@ public class LayoutTests
     [Fact]
     public void CameraCanvasElementHasAWorldPositionOnThePlane()
     {
-        using var rig = new UiRig(1280, 720, CanvasMode.Camera);
+        using var rig = new UIRig(1280, 720, CanvasMode.Camera);
         rig.Root.GetComponent<Canvas>()!.planeDistance = 4;
         var camGo = rig.Scene.CreateObject("Main Camera");
         camGo.tag = "MainCamera";
@@ -149,7 +149,7 @@ public class LayoutTests
     [Fact]
     public void ScreenCanvasElementHasNoWorldPosition()
     {
-        using var rig = new UiRig();
+        using var rig = new UIRig();
         var box = rig.Box("Box", rig.Root, 0, 0, 10, 10);
         rig.Frame();
         Assert.False(box.TryGetWorldPosition(out _));
@@ -158,7 +158,7 @@ public class LayoutTests
     [Fact]
     public void SteadyStateLayoutAndPointerRoutingDoNotAllocate()
     {
-        using var rig = new UiRig();
+        using var rig = new UIRig();
         var panel = rig.Image("Panel", rig.Root, 100, 100, 800, 600);
         var row = rig.Box("Row", panel.gameObject, 0, 0, 800, 200);
         row.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -167,13 +167,13 @@ public class LayoutTests
         for (int i = 0; i < 20; i++)
         {
             rig.Runtime.Layout.Update();
-            rig.Runtime.Ui.DispatchPointer();
+            rig.Runtime.UI.DispatchPointer();
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++)
         {
             rig.Runtime.Layout.Update();
-            rig.Runtime.Ui.DispatchPointer();
+            rig.Runtime.UI.DispatchPointer();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

@@ -5,9 +5,9 @@ namespace Wrenlo.Engine.Tests.UI;
 public class LocalPointTests
 {
     // A 300 × 200 area centred on a 1280 × 720 window: 200 × 133.33 pixels, from (540, 293.33).
-    private static (UiRig rig, RectTransform area) Area()
+    private static (UIRig rig, RectTransform area) Area()
     {
-        var rig = new UiRig(1280, 720);
+        var rig = new UIRig(1280, 720);
         var area = rig.Element("Swipe Area", rig.Root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 200));
         rig.Frame();
         return (rig, area);
@@ -56,7 +56,7 @@ public class LocalPointTests
     [Fact]
     public void ElementOfADisabledCanvasIsNotLaidOutAgain()
     {
-        using var rig = new UiRig();
+        using var rig = new UIRig();
         rig.Root.GetComponent<Canvas>()!.enabled = false;
         var box = rig.Box("Box", rig.Root, 0, 0, 10, 10);
         rig.Frame();

@@ -11,7 +11,7 @@ public class PointerEventTests
     [InlineData(10)]
     public void Every_click_inside_one_frame_clicks_the_button(int clicks)
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         int clicked = 0;
         rig.Button("Play", rig.Root, 100, 100, 200, 100, () => clicked++);
         rig.Frame();
@@ -27,7 +27,7 @@ public class PointerEventTests
     [Fact]
     public void Each_event_is_dispatched_at_its_own_place()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         int left = 0, right = 0;
         rig.Button("Left", rig.Root, 100, 100, 200, 100, () => left++);
         rig.Button("Right", rig.Root, 600, 100, 200, 100, () => right++);

@@ -7,7 +7,7 @@ public class PointerTests
     [Fact]
     public void ButtonClicksOnPressAndReleaseOverIt()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         int clicks = 0;
         rig.Button("Play", rig.Root, 100, 100, 200, 100, () => clicks++);
         rig.Frame();
@@ -20,7 +20,7 @@ public class PointerTests
     [Fact]
     public void ReleaseElsewhereDoesNotClick()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         int clicks = 0;
         rig.Button("Play", rig.Root, 100, 100, 200, 100, () => clicks++);
         rig.Frame();
@@ -33,7 +33,7 @@ public class PointerTests
     [Fact]
     public void PressOutsideThenReleaseOverTheButtonDoesNotClick()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         int clicks = 0;
         rig.Button("Play", rig.Root, 100, 100, 200, 100, () => clicks++);
         rig.Frame();
@@ -46,7 +46,7 @@ public class PointerTests
     [Fact]
     public void PressOnTheLabelChildClicksTheButton()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         int clicks = 0;
         var button = rig.Button("Play", rig.Root, 100, 100, 200, 100, () => clicks++);
         var label = rig.Element("Label", button.gameObject, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -59,14 +59,14 @@ public class PointerTests
     [Fact]
     public void NonInteractableButtonDoesNotClick()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         int clicks = 0;
         var b = rig.Button("Play", rig.Root, 100, 100, 200, 100, () => clicks++);
         b.interactable = false;
         rig.Frame();
         rig.Click(150, 150);
         Assert.Equal(0, clicks);
-        Assert.True(rig.Runtime.Input.pointerOverUi);
+        Assert.True(rig.Runtime.Input.pointerOverUI);
     }
 
     [Theory]
@@ -74,7 +74,7 @@ public class PointerTests
     [InlineData(false, "Bottom")]  // a top graphic that is not a raycast target lets it through
     public void TopmostElementTakesTheClick(bool topIsTarget, string expected)
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var got = new List<string>();
         rig.Button("Bottom", rig.Root, 100, 100, 200, 200, () => got.Add("Bottom"));
         var top = rig.Button("Top", rig.Root, 150, 150, 200, 200, () => got.Add("Top"));
@@ -88,7 +88,7 @@ public class PointerTests
     [Fact]
     public void HigherSortingOrderCanvasWinsOverLaterHierarchy()
     {
-        using var rig = new UiRig(1920, 1080, sortingOrder: 10);
+        using var rig = new UIRig(1920, 1080, sortingOrder: 10);
         var got = new List<string>();
         var low = rig.AddCanvas("Low", sortingOrder: 0);
         rig.Button("High", rig.Root, 0, 0, 500, 500, () => got.Add("High"));
@@ -101,7 +101,7 @@ public class PointerTests
     [Fact]
     public void ImageAboveAButtonBlocksIt()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         int clicks = 0;
         rig.Button("Play", rig.Root, 100, 100, 200, 100, () => clicks++);
         rig.Image("Shade", rig.Root, 0, 0, 1920, 1080);
@@ -111,39 +111,39 @@ public class PointerTests
     }
 
     [Fact]
-    public void PointerOverUiFollowsThePointer()
+    public void PointerOverUIFollowsThePointer()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         rig.Image("Panel", rig.Root, 100, 100, 200, 100);
         var text = rig.Box("Caption", rig.Root, 500, 500, 200, 100).gameObject.AddComponent<UIText>();
         rig.Frame();
         rig.Pointer(150, 150, false);
-        Assert.True(rig.Runtime.Input.pointerOverUi);
+        Assert.True(rig.Runtime.Input.pointerOverUI);
         rig.Pointer(600, 550, false); // texts ignore the pointer by default
-        Assert.False(rig.Runtime.Input.pointerOverUi);
+        Assert.False(rig.Runtime.Input.pointerOverUI);
         rig.Pointer(1000, 1000, false);
-        Assert.False(rig.Runtime.Input.pointerOverUi);
+        Assert.False(rig.Runtime.Input.pointerOverUI);
         _ = text;
     }
 
     [Fact]
-    public void PressThatBeganOnUiKeepsPointerOverUiUntilReleased()
+    public void PressThatBeganOnUIKeepsPointerOverUIUntilReleased()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         rig.Image("Panel", rig.Root, 100, 100, 200, 100);
         rig.Frame();
         rig.Pointer(150, 150, true);
         rig.Pointer(1000, 1000, true);
-        Assert.True(rig.Runtime.Input.pointerOverUi);
+        Assert.True(rig.Runtime.Input.pointerOverUI);
         rig.Pointer(1000, 1000, false);
         rig.Pointer(1000, 1000, false);
-        Assert.False(rig.Runtime.Input.pointerOverUi);
+        Assert.False(rig.Runtime.Input.pointerOverUI);
     }
 
     [Fact]
     public void ButtonTintsWhileHoveredAndPressed()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var b = rig.Button("Play", rig.Root, 100, 100, 200, 100, () => { });
         rig.Frame();
         Assert.Equal(b.normalColor, b.CurrentTint);
@@ -162,7 +162,7 @@ public class PointerTests
     [Fact]
     public void ClippedContentOutsideItsViewportIgnoresThePointer()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var view = rig.Box("View", rig.Root, 100, 100, 400, 200);
         var scroll = view.gameObject.AddComponent<UIScrollView>();
         var content = rig.Box("Content", view.gameObject, 0, 0, 1200, 200);
@@ -181,7 +181,7 @@ public class PointerTests
     [Fact]
     public void ThrowingClickActionIsLoggedAndTheGameGoesOn()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         rig.Button("Bad", rig.Root, 100, 100, 200, 100, () => throw new InvalidOperationException("boom"));
         rig.Frame();
         rig.Click(150, 150);

@@ -5,7 +5,7 @@ public class ScrollWheelTests
     [Fact]
     public void TheWheelScrollsTheViewUnderThePointerWithinItsContent()
     {
-        using var ui = new UiRig(1920, 1080);
+        using var ui = new UIRig(1920, 1080);
         var view = ui.Image("View", ui.Root, 100, 100, 400, 300);
         var scroll = view.gameObject.AddComponent<UIScrollView>();
         scroll.horizontal = false;
@@ -17,7 +17,7 @@ public class ScrollWheelTests
         ui.Runtime.Input.SetPointer(new System.Numerics.Vector2(200, 200), false);
         ui.Runtime.Input.wheel = -1; // turned towards the player: shows what lies below
         ui.Frame();
-        Assert.Equal(ui.Runtime.Ui.wheelStep / 700f, scroll.verticalNormalizedPosition, 3);
+        Assert.Equal(ui.Runtime.UI.wheelStep / 700f, scroll.verticalNormalizedPosition, 3);
 
         for (int i = 0; i < 20; i++)
         {

@@ -3,7 +3,7 @@ namespace Wrenlo.Engine.Tests.UI;
 /// <summary>Sliders, toggles and drop-downs as a settings panel uses them: pointer, keys, focus and looks.</summary>
 public class SettingsWidgetTests
 {
-    private static UISlider Volume(UiRig rig)
+    private static UISlider Volume(UIRig rig)
     {
         var s = rig.Box("Volume", rig.Root, 100, 100, 1000, 40).gameObject.AddComponent<UISlider>();
         s.minValue = -40;
@@ -15,7 +15,7 @@ public class SettingsWidgetTests
     [Fact]
     public void AClickOnTheBarJumpsThereAndFocusesTheSlider()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var s = Volume(rig);
         rig.Frame();
         rig.Click(850, 120); // three quarters along
@@ -26,7 +26,7 @@ public class SettingsWidgetTests
     [Fact]
     public void ArrowKeysMoveAFocusedSliderOnlyWithinItsRange()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var s = Volume(rig);
         rig.Frame();
         rig.Runtime.Input.PressKey(Key.Right);
@@ -53,7 +53,7 @@ public class SettingsWidgetTests
     [Fact]
     public void APressElsewhereTakesTheFocusAway()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var s = Volume(rig);
         rig.Image("Elsewhere", rig.Root, 100, 600, 300, 100);
         rig.Frame();
@@ -69,7 +69,7 @@ public class SettingsWidgetTests
     [Fact]
     public void ToggleFlipsOnClickAndOnSpaceWhileFocusedAndShowsItsMarks()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var back = rig.Image("Music Toggle", rig.Root, 100, 100, 120, 60);
         var on = rig.Image("On", back.gameObject, 60, 0, 60, 60);
         var off = rig.Image("Off", back.gameObject, 0, 0, 60, 60);
@@ -95,7 +95,7 @@ public class SettingsWidgetTests
     [Fact]
     public void NotInteractableWidgetsIgnoreThePointerAndLookGreyed()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var back = rig.Image("Toggle", rig.Root, 100, 100, 120, 60);
         var toggle = back.gameObject.AddComponent<UIToggle>();
         toggle.targetGraphic = back;
@@ -109,7 +109,7 @@ public class SettingsWidgetTests
     [Fact]
     public void HoverPressAndFocusEachHaveTheirLook()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var s = Volume(rig);
         rig.Frame();
         Assert.Equal(s.normalColor, s.CurrentTint);
@@ -122,7 +122,7 @@ public class SettingsWidgetTests
         Assert.Equal(s.focusedColor, s.CurrentTint);
     }
 
-    private static UIDropdown Quality(UiRig rig, out UIText caption)
+    private static UIDropdown Quality(UIRig rig, out UIText caption)
     {
         var img = rig.Image("Graphics Dropdown", rig.Root, 100, 100, 400, 60);
         var d = img.gameObject.AddComponent<UIDropdown>();
@@ -138,7 +138,7 @@ public class SettingsWidgetTests
     [Fact]
     public void DropDownOpensOverEverythingAndClosesOnAPick()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var d = Quality(rig, out var caption);
         // Something drawn later in the same canvas, right where the list opens.
         int below = 0;
@@ -164,7 +164,7 @@ public class SettingsWidgetTests
     [InlineData(false)]
     public void DropDownClosesOnEscapeOrAClickOutsideWithoutChanging(bool escape)
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var d = Quality(rig, out _);
         int outside = 0;
         rig.Button("Outside", rig.Root, 1200, 800, 300, 100, () => outside++);
@@ -185,7 +185,7 @@ public class SettingsWidgetTests
     [Fact]
     public void DropDownStepsWithArrowKeysWhileFocusedAndClampsStoredValues()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var d = Quality(rig, out var caption);
         rig.Frame();
         d.value = 7;
@@ -204,7 +204,7 @@ public class SettingsWidgetTests
     [Fact]
     public void HidingThePanelClosesAnOpenList()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var d = Quality(rig, out _);
         rig.Frame();
         rig.Click(300, 130);

@@ -41,7 +41,7 @@ public class WidgetTests
     [InlineData(1f, 0f, 0.5f, 0.5f)]   // minimum above maximum: clamps between them, no crash
     public void SliderClampsItsValue(float min, float max, float input, float expected)
     {
-        using var rig = new UiRig();
+        using var rig = new UIRig();
         var s = rig.Box("Slider", rig.Root, 0, 0, 100, 10).gameObject.AddComponent<UISlider>();
         s.minValue = min;
         s.maxValue = max;
@@ -52,7 +52,7 @@ public class WidgetTests
     [Fact]
     public void InteractableSliderFollowsThePointer()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var s = rig.Box("Volume", rig.Root, 100, 100, 1000, 40).gameObject.AddComponent<UISlider>();
         s.minValue = 0;
         s.maxValue = 10;
@@ -72,19 +72,19 @@ public class WidgetTests
     [Fact]
     public void ProgressBarIgnoresThePointer()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var s = rig.Box("Progress", rig.Root, 100, 100, 1000, 40).gameObject.AddComponent<UISlider>();
         s.interactable = false;
         rig.Frame();
         rig.Click(600, 120);
         Assert.Equal(0f, s.value);
-        Assert.False(rig.Runtime.Input.pointerOverUi);
+        Assert.False(rig.Runtime.Input.pointerOverUI);
     }
 
     [Fact]
     public void ToggleFlipsOnClickAndShowsItsMarkOnlyWhileOn()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var bg = rig.Image("Music", rig.Root, 100, 100, 80, 80);
         var mark = rig.Image("Check", bg.gameObject, 10, 10, 60, 60);
         mark.raycastTarget = false;
@@ -105,7 +105,7 @@ public class WidgetTests
     [Fact]
     public void ScrollViewNormalizedPositionMovesTheContent()
     {
-        using var rig = new UiRig(1920, 1080);
+        using var rig = new UIRig(1920, 1080);
         var view = rig.Box("View", rig.Root, 100, 100, 400, 200);
         var scroll = view.gameObject.AddComponent<UIScrollView>();
         var content = rig.Box("Content", view.gameObject, 0, 0, 1400, 200);

@@ -95,7 +95,7 @@ public class GameManagerTests
     {
         using var s = LevelScene.Create(Table(2), cutScene: true, configure: ls => ls.FirstTimeTab.SetActive(false)).Open();
         s.Step(1);
-        Assert.False(s.Ui.activeSelf);
+        Assert.False(s.UI.activeSelf);
         Assert.False(s.MusicAudioSource.gameObject.activeSelf);
         Assert.True(s.CutScene.gameObject.activeSelf);
 
@@ -106,7 +106,7 @@ public class GameManagerTests
         Assert.False(s.FirstTimeTab.activeSelf);
         s.Step(1);
         Assert.False(s.CutScene.gameObject.activeSelf);
-        Assert.True(s.Ui.activeSelf);
+        Assert.True(s.UI.activeSelf);
         Assert.True(s.MusicAudioSource.gameObject.activeSelf);
         Assert.True(s.FirstTimeTab.activeSelf);
         Assert.False(s.Records.CurrentLevel.cutSceneTime);
@@ -127,7 +127,7 @@ public class GameManagerTests
         s.Step(1);
         Assert.False(s.CutScene.gameObject.activeSelf);
         Assert.False(s.FirstTimeTab.activeSelf);
-        Assert.True(s.Ui.activeSelf);
+        Assert.True(s.UI.activeSelf);
         Assert.Same(s.Gm.music1, s.MusicAudioSource.clip);
     }
 

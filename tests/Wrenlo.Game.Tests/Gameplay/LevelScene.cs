@@ -19,7 +19,7 @@ public sealed class LevelScene : IDisposable
     public LevelManager Lm = null!;
     public GameObject[] Levels = [];
     public UIText TimerText = null!, FixedText = null!, MistakesText = null!, LevelIndexText = null!, WinIndex = null!, LoseIndex = null!;
-    public GameObject WinScreen = null!, Gameover = null!, PauseMenu = null!, LoadingScreen = null!, FirstTimeTab = null!, Ui = null!;
+    public GameObject WinScreen = null!, Gameover = null!, PauseMenu = null!, LoadingScreen = null!, FirstTimeTab = null!, UI = null!;
     public UISlider LoadingSlider = null!;
     public VideoPlayer CutScene = null!;
     public AudioSource Musics = null!, CitySfx = null!, AudioSource = null!, MusicAudioSource = null!, SfxSource = null!;
@@ -79,7 +79,7 @@ public sealed class LevelScene : IDisposable
         LoadingScreen = Panel("Loading Screen", false);
         LoadingSlider = scene.CreateObject("Loading Slider", LoadingScreen).AddComponent<UISlider>();
         FirstTimeTab = Panel("First Time", true);
-        Ui = canvas;
+        UI = canvas;
 
         var clip = new AudioClip("loop", new float[441]);
         AudioSource Source(string n) { var a = scene.CreateObject(n).AddComponent<AudioSource>(); a.clip = clip; a.loop = true; return a; }
@@ -137,7 +137,7 @@ public sealed class LevelScene : IDisposable
         Gm.pauseMenu = PauseMenu;
         Gm.firstTimeTab = FirstTimeTab;
         Gm.cutScene = CutScene;
-        Gm.ui = Ui;
+        Gm.ui = UI;
         Gm.winAnimator = WinAnimator;
         Gm.loseAnimator = LoseAnimator;
         Gm.piecesReady = models => HandedToTray.Add(models);

@@ -33,7 +33,7 @@ public sealed class ParkingZoneTests
             trigger.size = new Vector3(4, 2, 4);
             p.Lamp = scene.CreateObject("Lamp", zoneObject).AddComponent<Light>();
             p.Lamp.kind = LightKind.Point;
-            p.Panel = scene.CreateObject("Parking Win", s.Ui);
+            p.Panel = scene.CreateObject("Parking Win", s.UI);
             p.Label = scene.CreateObject("Level", p.Panel).AddComponent<UIText>();
             p.Panel.SetActive(true); // the reset at level start hides it
             p.Zone = zoneObject.AddComponent<WinScrean>();

@@ -20,7 +20,7 @@ public class ScreenOrderTests
         s.Step(1);
         Assert.False(s.Gm.cutscenePlaying);
         Assert.False(s.CutScene.gameObject.activeSelf);
-        Assert.True(s.Ui.activeSelf);
+        Assert.True(s.UI.activeSelf);
         Assert.True(s.MusicAudioSource.gameObject.activeSelf);
         Assert.True(s.FirstTimeTab.activeSelf);
         Assert.False(s.Records.CurrentLevel.cutSceneTime);

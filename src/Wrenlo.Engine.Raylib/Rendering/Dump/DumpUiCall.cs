@@ -1,9 +1,9 @@
 namespace Wrenlo.Engine.Raylib.Rendering;
 
 /// <summary>One interface primitive; which fields matter depends on <see cref="Kind"/>.</summary>
-public sealed class DumpUiCall
+public sealed class DumpUICall
 {
-    public DumpUiKind Kind { get; set; }
+    public DumpUIKind Kind { get; set; }
 
     public float X { get; set; }
 

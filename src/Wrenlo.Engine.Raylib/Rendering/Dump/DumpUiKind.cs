@@ -1,7 +1,7 @@
 namespace Wrenlo.Engine.Raylib.Rendering;
 
 /// <summary>The Raylib call behind a recorded interface primitive.</summary>
-public enum DumpUiKind
+public enum DumpUIKind
 {
     /// <summary>DrawRectangleRec.</summary>
     Rect,

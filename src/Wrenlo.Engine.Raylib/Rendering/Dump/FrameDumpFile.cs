@@ -50,5 +50,5 @@ public sealed class FrameDumpFile
 
     public List<DumpTexture> Textures { get; set; } = new();
 
-    public List<DumpUiCall> Ui { get; set; } = new();
+    public List<DumpUICall> UI { get; set; } = new();
 }

@@ -1,6 +1,6 @@
 namespace Wrenlo.BareRaylib.Replay;
 
-public enum UiStepKind
+public enum UIStepKind
 {
     Rect,
     Rounded,

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Wrenlo.Engine.Tests.UI;
 
 /// <summary>A runtime with one screen canvas in its current scene, and pointer helpers that step frames.</summary>
-internal sealed class UiRig : IDisposable
+internal sealed class UIRig : IDisposable
 {
-    public UiRig(int width = 1280, int height = 720, CanvasMode mode = CanvasMode.Screen, int sortingOrder = 0)
+    public UIRig(int width = 1280, int height = 720, CanvasMode mode = CanvasMode.Screen, int sortingOrder = 0)
     {
         Runtime = new Runtime();
         Runtime.Screen.width = width;

@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Wrenlo.BareRaylib.Replay;
 
 /// <summary>A recorded interface call with its values ready for Raylib; texts as zero-terminated UTF-8.</summary>
-public struct UiStep
+public struct UIStep
 {
-    public UiStepKind Kind;
+    public UIStepKind Kind;
     public Rectangle Box;
     public Rectangle Source;
     public float Roundness;

@@ -14,7 +14,7 @@ namespace Wrenlo.Engine.Raylib;
 /// Call inside BeginDrawing/EndDrawing after the 3D pass. Allocates nothing per frame once texts
 /// are measured and pictures uploaded.
 /// </summary>
-public sealed class UiDrawer : IDisposable, ITextMeasurer
+public sealed class UIDrawer : IDisposable, ITextMeasurer
 {
     private readonly FontSet fonts;
     private readonly Dictionary<Sprite, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
@@ -23,7 +23,7 @@ public sealed class UiDrawer : IDisposable, ITextMeasurer
 
     private readonly TextLayout measuring = new(null);
 
-    public UiDrawer(FontSet fonts) => this.fonts = fonts;
+    public UIDrawer(FontSet fonts) => this.fonts = fonts;
 
     /// <inheritdoc/>
     public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold) =>
@@ -37,7 +37,7 @@ public sealed class UiDrawer : IDisposable, ITextMeasurer
 
     public void Draw(Runtime rt)
     {
-        rt.Ui.textMeasurer ??= this;
+        rt.UI.textMeasurer ??= this;
         Recorder?.SetFonts(fonts.IsFallback, fonts.Regular.BaseSize, fonts.Bold.Texture.Id == fonts.Regular.Texture.Id);
         var order = rt.Layout.DrawOrder;
         Canvas? drawing = null;

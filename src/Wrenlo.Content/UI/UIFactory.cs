@@ -7,7 +7,7 @@ namespace Wrenlo.Content;
 /// Builds interface elements the way an editor would lay them out: rectangles in the 1920 × 1080
 /// reference space (origin top left), colours from the game's palette.
 /// </summary>
-public sealed class UiFactory(Scene scene)
+public sealed class UIFactory(Scene scene)
 {
     public Scene Scene { get; } = scene;
 

@@ -10,7 +10,7 @@ namespace Wrenlo.Engine;
 /// <see cref="dragThreshold"/> while held starts a drag. Each event goes to the first component
 /// implementing its handler on the hit element or its nearest parent that has one.
 /// </summary>
-public sealed class UiSystem
+public sealed class UISystem
 {
     private readonly Runtime runtime;
     private readonly PointerEventData data = new();
@@ -21,7 +21,7 @@ public sealed class UiSystem
     private bool pressActive;
     private Vector2 lastPosition;
 
-    internal UiSystem(Runtime runtime) => this.runtime = runtime;
+    internal UISystem(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>Pixels the pointer must move while held before a drag begins.</summary>
     public float dragThreshold { get; set; } = 8f;
@@ -78,14 +78,14 @@ public sealed class UiSystem
     {
         var input = runtime.Input;
         var events = input.pointerEvents;
-        bool overUi = false;
+        bool overUI = false;
         for (int i = 0; i < events.Count; i++)
-            overUi |= Dispatch(events[i].position, pressed: events[i].down, released: !events[i].down, held: events[i].down);
+            overUI |= Dispatch(events[i].position, pressed: events[i].down, released: !events[i].down, held: events[i].down);
         if (events.Count == 0 || events[^1].position != input.pointerPosition)
-            overUi |= Dispatch(input.pointerPosition, pressed: false, released: false, held: input.pointerHeld);
+            overUI |= Dispatch(input.pointerPosition, pressed: false, released: false, held: input.pointerHeld);
         if (input.wheel != 0 && FindComponent<UIScrollView>(Raycast(input.pointerPosition)) is { } scroll) scroll.Scroll(input.wheel * wheelStep);
         // A press that began on the interface keeps the pointer away from the world until released.
-        input.pointerOverUi = overUi;
+        input.pointerOverUI = overUI;
     }
 
     private bool Dispatch(Vector2 pos, bool pressed, bool released, bool held)
