@@ -390,6 +390,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Wrenlo.Game.GameManager.cutscenePlaying", Justification = "The game's own name, which its components and records keep.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Wrenlo.Game.GameManager.isResuming", Justification = "The game's own name, which its components and records keep.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Wrenlo.Game.GameManager.resumeProgress", Justification = "The game's own name, which its components and records keep.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Wrenlo.Game.PieceScript.isFitted", Justification = "The game's own name, which its components and records keep.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Wrenlo.Game.PlayingInstances.items", Justification = "The game's own name, which its components and records keep.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Wrenlo.Game.ProbeOverlay.visible", Justification = "The game's own name, which its components and records keep.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Wrenlo.Game.ScrollViewItem.playingInstances", Justification = "The game's own name, which its components and records keep.")]
