@@ -37,6 +37,14 @@ public sealed class AutoPlayer
     /// <summary>Call after the real input was sampled and before the frame runs.</summary>
     public void BeforeFrame(Runtime runtime)
     {
+        // Outside the level scene (the menus) the real mouse keeps the pointer, and at a level's result
+        // screen too unless the run is to end there by itself.
+        if (script.Count == 0 && runtime.Scenes.activeScene.name != "GamePlay") return;
+        if (script.Count == 0 && !quitAtEnd && runtime.FindObjectOfType<LevelManager>() is { levelEndCalled: true } ended)
+        {
+            ReportEnd(ended);
+            return;
+        }
         var input = runtime.Input;
         // The real mouse was sampled first: put back where our pointer was, then move it on.
         input.ReplacePointer(pointer, down);
@@ -55,6 +63,12 @@ public sealed class AutoPlayer
         Plan(runtime);
     }
 
+    private void ReportEnd(LevelManager level)
+    {
+        if (!reportedEnd) level.runtime.Log.Info($"Autoplay: the level ended with {level.fixedPiecesCount} fixed, {level.mistakesDone} mistakes");
+        reportedEnd = true;
+    }
+
     private void Plan(Runtime runtime)
     {
         var level = runtime.FindObjectOfType<LevelManager>();
@@ -62,8 +76,7 @@ public sealed class AutoPlayer
         if (level == null || cam == null) return;
         if (level.levelEndCalled)
         {
-            if (!reportedEnd) runtime.Log.Info($"Autoplay: the level ended with {level.fixedPiecesCount} fixed, {level.mistakesDone} mistakes");
-            reportedEnd = true;
+            ReportEnd(level);
             bool shown = level.winScreen is { activeInHierarchy: true } || level.gameover is { activeInHierarchy: true };
             if (quitAtEnd && shown)
             {

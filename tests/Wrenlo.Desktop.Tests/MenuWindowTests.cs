@@ -5,9 +5,10 @@ namespace Wrenlo.Desktop.Tests;
 
 /// <summary>
 /// A newcomer's first start in the real window, driven by real X pointer and keyboard events: the
-/// welcome, a nickname refused and then taken, the main menu, the level select and a level loaded behind
-/// its bar; then, with a won first level written into the save, the level select and the profile (a
-/// nickname change and a picture bought and selected). F12 keeps a picture of each screen.
+/// welcome, a nickname refused and then taken, the main menu, the level select, the first level loaded
+/// behind its bar and won by the built-in player, back to the level select, the profile paying the
+/// experience level once; then a nickname change and a picture bought and selected. F12 keeps a picture
+/// of each screen.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class MenuWindowTests : IDisposable
@@ -40,16 +41,17 @@ public sealed class MenuWindowTests : IDisposable
 
     [WindowTheory]
     [MemberData(nameof(Sizes))]
-    public void A_newcomer_names_themselves_and_reaches_a_level(int width, int height)
+    public void A_newcomer_names_themselves_wins_the_first_level_and_spends_coins(int width, int height)
     {
         var x = RequireDisplay();
         shotLabel = $"{width}x{height}";
-        var (first, firstWindow) = Start(x, width, height);
+        // The built-in player plays the level itself; everywhere else the mouse below is the player's.
+        var (first, firstWindow) = Start(x, width, height, "--autoplay");
         using (first)
         {
             var ui = new Screen(x, firstWindow, width, height);
             WaitForLog("Scene 'ui' loaded");
-            Thread.Sleep(1200);
+            Thread.Sleep(1500);
             ui.Snap("welcome");
             ui.Click(960, 769); // OK
             ui.Click(960, 600); // the nickname box
@@ -62,35 +64,46 @@ public sealed class MenuWindowTests : IDisposable
             ui.Click(960, 769);
             ui.Snap("main menu");
             ui.Click(360, 830); // Levels
-            ui.Snap("level select");
+            ui.Snap("level select: level 1 open, the rest locked");
             ui.Click(385, 435); // level 1
             ui.Click(1490, 930); // play
             ui.Snap("loading");
             WaitForLog("Scene 'GamePlay' loaded");
+            WaitForLog("Autoplay: the level ended");
+            Thread.Sleep(4000);
+            ui.Snap("won");
+            ui.Click(770, 780); // Menu (a first press may only finish the screen's animation)
+            ui.Click(770, 780);
+            WaitForLog("Scene 'ui' loaded", occurrence: 2);
             Thread.Sleep(1500);
-            ui.Snap("level");
+            ui.Snap("level select: level 1 completed, level 2 open");
+            ui.Click(1690, 210); // close
+            ui.Click(1080, 830); // Profile
+            ui.Snap("level reward");
+            ui.Click(960, 765); // Claim
+            ui.Snap("profile after the win");
+            ui.Click(1740, 210); // close
+            ui.Click(1080, 830); // Profile again: nothing more is paid
             first.Signal("TERM");
             first.WaitForExit();
         }
         var prefs = Prefs();
         Assert.Contains("UserName\tstring\tThirteenChar", prefs);
-        Assert.Equal(7, Directory.GetFiles(runner.DataDir, "wrenlo-*.png").Length);
+        Assert.Contains("HighestLevelCompleted\tint\t0", prefs);
+        Assert.Contains("LevelProgress\tstring\t11", prefs);
+        Assert.Contains("TotalLevelsWon\tint\t1", prefs);
+        Assert.Contains("Coins\tint\t13", prefs); // 12 to start with, 1 for experience level 1, once
+        Assert.Equal(10, Directory.GetFiles(runner.DataDir, "wrenlo-*.png").Length);
 
-        // The first level won (written into the save: the tray's player is not driven here), 40 coins.
-        EditSave(("LevelProgress", "string", "\"1100000000000000\""), ("HighestLevelCompleted", "int", "0"),
-            ("TotalLevelsPlayed", "int", "1"), ("TotalLevelsWon", "int", "1"), ("Coins", "int", "40"));
+        // A nickname and a picture cost 10 each: the wallet is topped up in the save for this part.
+        EditSave(("Coins", "int", "40"));
         var (second, secondWindow) = Start(x, width, height);
         using (second)
         {
             var ui = new Screen(x, secondWindow, width, height);
-            WaitForLog("Scene 'ui' loaded"); // each run starts a log file of its own
+            WaitForLog("Scene 'ui' loaded");
             Thread.Sleep(1200);
-            ui.Click(360, 830); // Levels
-            ui.Snap("level select after a win");
-            ui.Key("Escape");
-            ui.Click(1707, 230); // close
             ui.Click(1080, 830); // Profile
-            ui.Snap("profile");
             ui.Click(410, 885); // the nickname box
             ui.Type("Ace");
             ui.Click(820, 867); // change (10)
@@ -108,12 +121,13 @@ public sealed class MenuWindowTests : IDisposable
         Assert.Contains("ProfileImages3Purchased\tint\t1", prefs);
         Assert.Contains("ProfileImages3Selected\tint\t1", prefs);
         Assert.Contains("ProfileImages0Selected\tint\t0", prefs);
-        Assert.Equal(10, Directory.GetFiles(runner.DataDir, "wrenlo-*.png").Length);
     }
 
-    private (RunningProgram program, string window) Start(string x, int width, int height)
+    private (RunningProgram program, string window) Start(string x, int width, int height, params string[] more)
     {
-        var program = runner.Start(x, "--data-dir", runner.DataDir, "--windowed", "--size", $"{width}x{height}", "--frames", "100000");
+        // Each run's log starts empty, so a wait for a line sees only this run's.
+        foreach (var old in Directory.EnumerateFiles(runner.DataDir, "wrenlo.log*")) File.Delete(old);
+        var program = runner.Start(x, ["--data-dir", runner.DataDir, "--windowed", "--size", $"{width}x{height}", .. more]);
         var window = XdoTool.FindWindow(x);
         Assert.True(window != null, "The game's window did not appear.");
         return (program, window!);

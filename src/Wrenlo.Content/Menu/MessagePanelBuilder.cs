@@ -65,7 +65,7 @@ public static class MessagePanelBuilder
         ui.Text("Arrow", card.gameObject, "→", new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(120, 110), 80, Palette.Text, true);
         var to = ui.Text("New Level", card.gameObject, "1", new Vector2(0.5f, 0), new Vector2(150, 250), new Vector2(200, 110), 90, Palette.Good, true);
         var coin = ui.Picture("Reward Coin", card.gameObject, pictures.Coin, new Vector2(0.5f, 0), new Vector2(-80, 380), new Vector2(96, 96));
-        var amount = ui.Text("Reward Amount", card.gameObject, "0", new Vector2(0.5f, 0), new Vector2(60, 380), new Vector2(200, 100), 72, Palette.Coin, true, TextAnchor.MiddleLeft);
+        var amount = ui.Text("Reward Amount", card.gameObject, "0", new Vector2(0.5f, 0), new Vector2(-10, 380), new Vector2(220, 100), 72, Palette.Coin, true, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
         var close = ui.ActionButton("Claim Button", card.gameObject, "Claim", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(360, 110), Palette.Good, 56, () => root.SetActive(false));
         close.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1);
         profile.coinsn = coin.gameObject;
