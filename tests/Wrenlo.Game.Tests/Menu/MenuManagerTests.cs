@@ -84,6 +84,19 @@ public class MenuManagerTests
     }
 
     [Fact]
+    public void ATypedNicknameIsStoredAsTypedRightToLeftEmojiAndMarksIncluded()
+    {
+        using var s = new MenuScene();
+        ToPrompt(s);
+        string name = "\u05E9\u05DC\u05D5\u05DD\U0001F600e\u0301"; // 8 code units
+        s.Type(name + "\u0007");
+        Assert.Equal(name, s.Menu.userNameInputField!.text);
+        s.Click("OK Button");
+        Assert.Equal(name, s.Player.userName);
+        Assert.Equal(name, s.rt.Prefs.GetString(PlayerData.UserNameKey, ""));
+    }
+
+    [Fact]
     public void ANicknameOfSpacesOnlyIsAccepted()
     {
         using var s = new MenuScene();
