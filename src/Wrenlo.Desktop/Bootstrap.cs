@@ -16,6 +16,7 @@ public static class Bootstrap
     {
         runtime.Scenes.Register(RenderTestScene.Name, RenderTestScene.Build);
         GameContent.Install(runtime);
+        runtime.OpenUrlHook = url => LinkOpener.Open(url, runtime.Log);
         // What the player must know about the save (it will not be written) shows over the first screen.
         SaveNoticeBanner.Show(runtime, runtime.Prefs.PlayerNotice);
         // The sounds are made on a worker while the window opens and the first scene is built.
