@@ -51,7 +51,7 @@ public sealed record CommandLine
     /// <summary>The menu panel to open on (one of <see cref="Panels"/>).</summary>
     public string? Panel { get; init; }
 
-    public static readonly string[] Panels = ["levels", "profile", "settings", "dailyrewards", "dailytasks"];
+    public static IReadOnlyList<string> Panels { get; } = Array.AsReadOnly(new[] { "levels", "profile", "settings", "dailyrewards", "dailytasks" });
 
     /// <summary>The level index, from 0 (players see it plus 1).</summary>
     public int? Level { get; init; }
@@ -211,7 +211,7 @@ public sealed record CommandLine
                 case "--panel":
                     {
                         if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
-                        if (Array.IndexOf(Panels, v) < 0)
+                        if (!Panels.Contains(v))
                         {
                             error = $"--panel: expected one of {string.Join(", ", Panels)}, got '{v}'.";
                             return null;

@@ -10,7 +10,7 @@ namespace Wrenlo.Content;
 public static class DailyRewardPanelBuilder
 {
     /// <summary>Coins of each day of the calendar; the week starts again after the last.</summary>
-    public static readonly int[] Coins = { 10, 20, 30, 45, 60, 80, 120 };
+    public static IReadOnlyList<int> Coins { get; } = Array.AsReadOnly(new[] { 10, 20, 30, 45, 60, 80, 120 });
 
     public const float TileWidth = 196;
     public const float TileHeight = 360;
@@ -33,13 +33,13 @@ public static class DailyRewardPanelBuilder
         hint.wrap = false;
         hint.shrinkToFit = true;
 
-        var row = ui.Element("Calendar", card, new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(TileStep * Coins.Length, TileHeight + 20), new Vector2(0.5f, 0));
+        var row = ui.Element("Calendar", card, new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(TileStep * Coins.Count, TileHeight + 20), new Vector2(0.5f, 0));
         var selection = ui.Panel("Selected Gift", row, new Vector2(0, 0), Vector2.Zero, new Vector2(TileWidth + 16, TileHeight + 16), Palette.Text, 34, new Vector2(0.5f, 0));
         selection.raycastTarget = false;
         selection.gameObject.SetActive(false);
 
-        var rewards = new Reward[Coins.Length];
-        for (int i = 0; i < Coins.Length; i++)
+        var rewards = new Reward[Coins.Count];
+        for (int i = 0; i < Coins.Count; i++)
         {
             int index = i;
             float x = TileStep * (i + 0.5f);

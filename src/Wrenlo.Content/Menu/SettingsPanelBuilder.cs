@@ -121,7 +121,7 @@ public static class SettingsPanelBuilder
         desktop.windowModeDropdown = ui.Dropdown("Window Mode Dropdown", page, new Vector2(ControlX, 40), new Vector2(420, 84), new[] { "Windowed", "Full screen", "Borderless" }, desktop.SetWindowMode);
 
         ui.Label(page, "Window size", 150);
-        var sizes = Enumerable.Range(0, DisplaySettings.Resolutions.Length).Select(DesktopSettingsManager.ResolutionName);
+        var sizes = Enumerable.Range(0, DisplaySettings.Resolutions.Count).Select(DesktopSettingsManager.ResolutionName);
         desktop.resolutionDropdown = ui.Dropdown("Resolution Dropdown", page, new Vector2(ControlX, 150), new Vector2(420, 84), sizes, desktop.SetResolution);
 
         ui.Label(page, "Vertical sync", 260);

@@ -11,10 +11,10 @@ public sealed class DisplaySettings
     public const float MaxInterfaceScale = 1.1f;
 
     /// <summary>Window sizes offered for the windowed mode.</summary>
-    public static readonly (int width, int height)[] Resolutions =
+    public static IReadOnlyList<(int width, int height)> Resolutions { get; } = Array.AsReadOnly(new (int width, int height)[]
     {
         (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440),
-    };
+    });
 
     private WindowMode mode = WindowMode.Windowed;
     private int windowWidth;

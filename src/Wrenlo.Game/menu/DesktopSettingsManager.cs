@@ -42,7 +42,7 @@ public sealed class DesktopSettingsManager : Component
     {
         if (desktopSettings == null) return;
         var sizes = DisplaySettings.Resolutions;
-        var (w, h) = sizes[Math.Clamp(index, 0, sizes.Length - 1)];
+        var (w, h) = sizes[Math.Clamp(index, 0, sizes.Count - 1)];
         desktopSettings.resolutionWidth = w;
         desktopSettings.resolutionHeight = h;
         Changed();
@@ -79,7 +79,7 @@ public sealed class DesktopSettingsManager : Component
         var sizes = DisplaySettings.Resolutions;
         int best = 0;
         long bestDistance = long.MaxValue;
-        for (int i = 0; i < sizes.Length; i++)
+        for (int i = 0; i < sizes.Count; i++)
         {
             long d = Math.Abs((long)sizes[i].width - w) + Math.Abs((long)sizes[i].height - h);
             if (d < bestDistance) (best, bestDistance) = (i, d);
