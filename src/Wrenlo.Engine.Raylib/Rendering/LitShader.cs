@@ -8,6 +8,7 @@ public sealed class LitShader : IDisposable
 {
     private readonly int surfaceColor, emission, glossiness, lit;
     private readonly int sunDirection, sunColor, ambient, viewPos, fogOn, fogColor, fogRange;
+    private readonly int shadowOn, lightVP, shadowTexel;
 
     public LitShader()
     {
@@ -24,8 +25,13 @@ public sealed class LitShader : IDisposable
         fogOn = Location("fogOn");
         fogColor = Location("fogColor");
         fogRange = Location("fogRange");
+        shadowOn = Location("shadowOn");
+        lightVP = Location("lightVP");
+        shadowTexel = Location("shadowTexel");
         Material = Raylib_cs.Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
+        // The shadow map rides in the material's second map: Raylib binds it to texture unit 1 on each draw.
+        unsafe { Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Location("shadowMap"); }
     }
 
     public Shader Shader { get; }
@@ -44,6 +50,19 @@ public sealed class LitShader : IDisposable
         Raylib_cs.Raylib.SetShaderValue(Shader, fogOn, fog ? 1 : 0, ShaderUniformDataType.Int);
         Set(fogColor, fogCol);
         Raylib_cs.Raylib.SetShaderValue(Shader, fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>The sun's shadow map for the next draws (its matrix in Raylib's layout), or none.</summary>
+    public unsafe void SetShadow(uint depthTexture, int size, in Matrix4x4 lightViewProjection)
+    {
+        bool on = depthTexture != 0 && size > 0;
+        Raylib_cs.Raylib.SetShaderValue(Shader, shadowOn, on ? 1 : 0, ShaderUniformDataType.Int);
+        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = on
+            ? new Texture2D { Id = depthTexture, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 }
+            : default;
+        if (!on) return;
+        Raylib_cs.Raylib.SetShaderValueMatrix(Shader, lightVP, lightViewProjection);
+        Raylib_cs.Raylib.SetShaderValue(Shader, shadowTexel, 1f / size, ShaderUniformDataType.Float);
     }
 
     public void SetSurface(Vector4 color, Vector3 emissionColor, float gloss, bool isLit)

@@ -6,8 +6,9 @@ namespace Wrenlo.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The 3D pass: the active scene's and the kept objects' live mesh renderers, seen by the main camera.
-/// Highlight outlines first, then opaque meshes, then transparent ones back to front without depth
-/// writes. Below the top quality level the pass is drawn into a smaller texture and stretched.
+/// The sun's shadow map first (<see cref="ShadowPass"/>, above the lowest quality), then highlight
+/// outlines, opaque meshes, soft contact shadows at the lowest quality (<see cref="ContactShadows"/>),
+/// then transparent meshes back to front without depth writes. Below the top quality level the pass is drawn into a smaller texture and stretched.
 /// See <see cref="GlSpace"/> for how the left-handed world meets OpenGL.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -20,6 +21,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes;
     private readonly LitShader lit;
     private readonly OutlineShader outline;
+    private readonly ShadowPass shadows;
+    private readonly ContactShadows contactShadows;
     // A comparison delegate made once: sorting through an IComparer makes a new delegate on every call.
     private readonly Comparison<DrawItem> farthestFirst = new FarthestFirst().Compare;
     private readonly List<DrawItem> opaque = new();
@@ -36,6 +39,8 @@ public sealed class SceneRenderer : IDisposable
         meshes = new GpuMeshCache(runtime.Log);
         lit = new LitShader();
         outline = new OutlineShader();
+        shadows = new ShadowPass(runtime.Log);
+        contactShadows = new ContactShadows(runtime.Log);
         if (!lit.IsValid) runtime.Log.Error("The lit shader did not compile; meshes are drawn with Raylib's default shader.");
         if (!outline.IsValid) runtime.Log.Error("The outline shader did not compile; highlights are not drawn.");
     }
@@ -71,10 +76,16 @@ public sealed class SceneRenderer : IDisposable
         }
 
         float scale = runtime.Quality.resolutionScale;
-        if (scale < 0.999f)
+        bool reduced = scale < 0.999f;
+        int passWidth = reduced ? Math.Max(1, (int)(width * scale)) : width;
+        int passHeight = reduced ? Math.Max(1, (int)(height * scale)) : height;
+        Gather(cam, cam.transform.position, cam.transform.rotation, passWidth / (float)passHeight);
+        LastDrawCount = opaque.Count + transparent.Count;
+        bool shadowMap = RenderShadowMap(cam);
+        if (shadowMap) Rlgl.Viewport(0, 0, width, height);
+        if (reduced)
         {
-            int w = Math.Max(1, (int)(width * scale));
-            int h = Math.Max(1, (int)(height * scale));
+            int w = passWidth, h = passHeight;
             EnsureLowRes(w, h);
             Rl.BeginTextureMode(lowRes);
             Rl.ClearBackground(background);
@@ -95,6 +106,8 @@ public sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         lit.Dispose();
         outline.Dispose();
+        shadows.Dispose();
+        contactShadows.Dispose();
         if (hasLowRes) Rl.UnloadRenderTexture(lowRes);
         hasLowRes = false;
     }
@@ -114,8 +127,6 @@ public sealed class SceneRenderer : IDisposable
         var eye = camTransform.position;
         var rotation = camTransform.rotation;
         float aspect = width / (float)height;
-        Gather(cam, eye, rotation, aspect);
-        LastDrawCount = opaque.Count + transparent.Count;
 
         // BeginMode3D saves the 2D projection (EndMode3D brings it back) and turns on depth testing;
         // the matrices it sets are replaced by ours.
@@ -144,7 +155,11 @@ public sealed class SceneRenderer : IDisposable
         }
 
         SetFrameLighting(eye);
+        lit.SetShadow(shadows.DepthTexture, shadows.Size, shadows.LightViewProjection);
         foreach (var item in opaque) DrawSurface(item, opaqueKind: true);
+        // Raylib leaves the last material map's texture unit active; its 2D batches draw from unit 0.
+        Rlgl.ActiveTextureSlot(0);
+        if (runtime.Quality.contactShadows) contactShadows.Draw(opaque, collector.Sun?.transform.forward ?? -Vector3.UnitY);
 
         if (transparent.Count > 0)
         {
@@ -184,6 +199,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
         Rlgl.SetMatrixModelView(GlSpace.ToRaylib(GlSpace.View(eye, rotation)));
         SetFrameLighting(eye);
+        lit.SetShadow(0, 0, Matrix4x4.Identity); // the canvas's objects stand outside the sun's map
         bool scissorOn = false;
         Rect scissor = default;
         var pointer = runtime.UI.pointer;
@@ -209,6 +225,22 @@ public sealed class SceneRenderer : IDisposable
         }
         if (scissorOn) Rl.EndScissorMode();
         Rl.EndMode3D();
+    }
+
+    /// <summary>The sun's shadow map of this frame's opaque casters, at the quality's size (none at the lowest).</summary>
+    private bool RenderShadowMap(Camera cam)
+    {
+        var sun = collector.Sun;
+        int size = runtime.Quality.shadowMapSize;
+        if (sun == null || size <= 0 || opaque.Count == 0)
+        {
+            shadows.Render(0, opaque, Vector3.Zero, Vector3.UnitY);
+            return false;
+        }
+        var focus = ShadowPass.Focus(cam.transform.position, cam.transform.forward);
+        var direction = sun.transform.forward;
+        if (direction.LengthSquared() < 1e-8f) direction = -Vector3.UnitY;
+        return shadows.Render(size, opaque, GlSpace.ToGl(focus), GlSpace.ToGl(Vector3.Normalize(direction)));
     }
 
     private void Gather(Camera cam, Vector3 eye, Quaternion rotation, float aspect)
