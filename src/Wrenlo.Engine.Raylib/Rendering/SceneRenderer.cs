@@ -28,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> transparent = new();
     private readonly List<DrawItem> outlined = new();
+    private readonly List<DrawItem> rimmed = new();
     private readonly List<CanvasDrawItem> onCanvas = new();
     private Camera? frameCamera;
     private RenderTexture2D lowRes;
@@ -137,6 +138,23 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(view);
         Recorder?.SetCamera(width, height, GlSpace.ToGl(eye), GlSpace.ToGl(Vector3.Transform(Vector3.UnitZ, rotation)),
             GlSpace.ToGl(Vector3.Transform(Vector3.UnitY, rotation)), cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane, projection, view);
+
+        if (rimmed.Count > 0 && outline.IsValid)
+        {
+            // Rims: 1.5 window pixels, whatever the resolution scale.
+            float rim = Math.Max(1f, 1.5f * height / (float)Math.Max(1, runtime.Screen.height));
+            outline.SetFrame(rim, new Vector2(width, height));
+            Recorder?.SetOutline(rim, new Vector2(width, height));
+            Rlgl.SetCullFace(CullFront);
+            foreach (var item in rimmed)
+            {
+                var color = item.Renderer.rimColor!.Value.ToVector4();
+                outline.SetColor(color);
+                Rl.DrawMesh(item.Gpu.Handle, outline.Material, item.Model);
+                Recorder?.AddDraw(DumpPass.Outline, item.Gpu, item.Gpu.Handle, item.Model, color, Vector3.Zero, 0f, false);
+            }
+            Rlgl.SetCullFace(CullBack);
+        }
 
         if (outlined.Count > 0 && outline.IsValid)
         {
@@ -248,6 +266,7 @@ public sealed class SceneRenderer : IDisposable
         opaque.Clear();
         transparent.Clear();
         outlined.Clear();
+        rimmed.Clear();
         onCanvas.Clear();
         frameCamera = cam;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
@@ -296,6 +315,7 @@ public sealed class SceneRenderer : IDisposable
             if (material.kind == MaterialKind.Transparent) transparent.Add(item);
             else opaque.Add(item);
             if (outlines && r.highlighted) outlined.Add(item);
+            else if (r.rimColor != null) rimmed.Add(item);
         }
     }
 
