@@ -10,6 +10,7 @@ public sealed class LitUniforms : IDisposable
 {
     private readonly int surfaceColor, emission, glossiness, lit;
     private readonly int sunDirection, sunColor, ambient, viewPos, fogOn, fogColor, fogRange;
+    private readonly int shadowOn, lightVP, shadowTexel;
 
     public LitUniforms()
     {
@@ -25,8 +26,25 @@ public sealed class LitUniforms : IDisposable
         fogOn = Rl.GetShaderLocation(Shader, "fogOn");
         fogColor = Rl.GetShaderLocation(Shader, "fogColor");
         fogRange = Rl.GetShaderLocation(Shader, "fogRange");
+        shadowOn = Rl.GetShaderLocation(Shader, "shadowOn");
+        lightVP = Rl.GetShaderLocation(Shader, "lightVP");
+        shadowTexel = Rl.GetShaderLocation(Shader, "shadowTexel");
         Material = Rl.LoadMaterialDefault();
         Material.Shader = Shader;
+        unsafe { Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Rl.GetShaderLocation(Shader, "shadowMap"); }
+    }
+
+    /// <summary>The shadow map in the material's second map, as the game binds it; 0 for none.</summary>
+    public unsafe void SetShadow(uint depthTexture, int size, Matrix4x4 lightViewProjection)
+    {
+        bool on = depthTexture != 0 && size > 0;
+        Rl.SetShaderValue(Shader, shadowOn, on ? 1 : 0, ShaderUniformDataType.Int);
+        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = on
+            ? new Texture2D { Id = depthTexture, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 }
+            : default;
+        if (!on) return;
+        Rl.SetShaderValueMatrix(Shader, lightVP, lightViewProjection);
+        Rl.SetShaderValue(Shader, shadowTexel, 1f / size, ShaderUniformDataType.Float);
     }
 
     public Shader Shader { get; }

@@ -34,6 +34,8 @@ public sealed class ReplayScene : IBareScene
     private readonly int passWidth, passHeight, width, height;
     private RenderTexture2D lowRes;
     private readonly bool hasLowRes;
+    private readonly ReplayShadows shadows;
+    private readonly Matrix4x4 lightViewProjection;
 
     /// <summary>Reads a recorded frame before the window opens (it says whether to ask for multisampling).</summary>
     public static FrameDumpFile? Read(string path, out string? error)
@@ -100,6 +102,9 @@ public sealed class ReplayScene : IBareScene
         if (file.BoldIsRegular) bold = regular;
         else (bold, ownsBold) = FontFiles.Upload(faces.bold);
 
+        shadows = new ReplayShadows(file.ShadowSize);
+        lightViewProjection = ToMatrix(file.LightViewProjection);
+
         if (passWidth < width || passHeight < height)
         {
             lowRes = Rl.LoadRenderTexture(passWidth, passHeight);
@@ -125,6 +130,7 @@ public sealed class ReplayScene : IBareScene
     public void Draw(int frame)
     {
         Rl.ClearBackground(clear);
+        if (shadows.Size > 0) shadows.RenderMap(draws, meshes, lightViewProjection, width, height);
         if (hasLowRes)
         {
             Rl.BeginTextureMode(lowRes);
@@ -146,6 +152,7 @@ public sealed class ReplayScene : IBareScene
         foreach (var t in textures) Rl.UnloadTexture(t);
         lit.Dispose();
         outline.Dispose();
+        shadows.Dispose();
         if (ownsRegular) Rl.UnloadFont(regular);
         if (ownsBold) Rl.UnloadFont(bold);
         if (hasLowRes) Rl.UnloadRenderTexture(lowRes);
@@ -158,10 +165,28 @@ public sealed class ReplayScene : IBareScene
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
 
-        bool outlining = false, lighting = false, transparent = false;
+        bool outlining = false, lighting = false, transparent = false, contact = false;
         for (int i = 0; i < draws.Length; i++)
         {
             ref readonly var d = ref draws[i];
+            if (d.Pass == StepPass.Shadow) continue;
+            if (d.Pass == StepPass.Contact)
+            {
+                if (!contact)
+                {
+                    // Raylib leaves the last material map's unit active, as in the game.
+                    Rlgl.ActiveTextureSlot(0);
+                    shadows.BeginContact();
+                    contact = true;
+                }
+                shadows.DrawContact(meshes[d.Mesh], d.Model);
+                continue;
+            }
+            if (contact)
+            {
+                shadows.EndContact();
+                contact = false;
+            }
             if (d.Pass == StepPass.Outline)
             {
                 if (!outlining)
@@ -193,14 +218,19 @@ public sealed class ReplayScene : IBareScene
             lit.SetSurface(d.Color, d.Emission, d.Glossiness, d.Lit);
             Rl.DrawMesh(meshes[d.Mesh], lit.Material, d.Model);
         }
+        if (contact) shadows.EndContact();
         if (outlining) Rlgl.SetCullFace(CullBack);
         if (!lighting) SetLighting();
+        Rlgl.ActiveTextureSlot(0);
         if (transparent) Rlgl.EnableDepthMask();
         Rl.EndMode3D();
     }
 
-    private void SetLighting() =>
+    private void SetLighting()
+    {
         lit.SetFrame(sunDirection, sunColor, ambient, viewPos, file.Lighting?.Fog ?? false, fogColor, fogRange);
+        lit.SetShadow(shadows.DepthTexture, shadows.Size, lightViewProjection);
+    }
 
     private unsafe void DrawInterface()
     {
@@ -275,7 +305,14 @@ public sealed class ReplayScene : IBareScene
     private static DrawStep ToStep(DumpDraw d) => new()
     {
         Mesh = d.Mesh,
-        Pass = d.Pass switch { DumpPass.Outline => StepPass.Outline, DumpPass.Transparent => StepPass.Transparent, _ => StepPass.Opaque },
+        Pass = d.Pass switch
+        {
+            DumpPass.Outline => StepPass.Outline,
+            DumpPass.Transparent => StepPass.Transparent,
+            DumpPass.Shadow => StepPass.Shadow,
+            DumpPass.Contact => StepPass.Contact,
+            _ => StepPass.Opaque,
+        },
         Model = ToMatrix(d.Model),
         Color = d.Color.Length >= 4 ? new Vector4(d.Color[0], d.Color[1], d.Color[2], d.Color[3]) : Vector4.One,
         Emission = ToVector3(d.Emission),

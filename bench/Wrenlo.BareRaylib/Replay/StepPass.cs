@@ -5,4 +5,6 @@ public enum StepPass
     Outline,
     Opaque,
     Transparent,
+    Shadow,
+    Contact,
 }

@@ -18,6 +18,17 @@ public static class CutSceneBuilder
         ui.Backdrop("Night", canvas, new Color(0.03f, 0.04f, 0.09f));
         ui.Panel("Moon", canvas, new Vector2(0.78f, 0.18f), Vector2.Zero, new Vector2(150, 150), new Color(0.95f, 0.92f, 0.8f), 75);
 
+        // Far towers, paler and slower: the depth behind the near skyline.
+        var farSkyline = ui.Element("Far Skyline", canvas, new Vector2(0, 1), new Vector2(0, -40), new Vector2(4200, 620), new Vector2(0, 1));
+        var farRng = new Random(11);
+        for (float fx = 0; fx < 4200;)
+        {
+            float w = 120 + farRng.Next(0, 160);
+            float h = 260 + farRng.Next(0, 320);
+            ui.Panel("Far Tower", farSkyline, new Vector2(0, 1), new Vector2(fx, 0), new Vector2(w, h), new Color(0.06f, 0.07f, 0.13f), 4, new Vector2(0, 1));
+            fx += w + 6;
+        }
+
         // A skyline of towers that drifts slowly to the left.
         var skyline = ui.Element("Skyline", canvas, new Vector2(0, 1), Vector2.Zero, new Vector2(4200, 460), new Vector2(0, 1));
         var rng = new Random(7);
@@ -35,10 +46,18 @@ public static class CutSceneBuilder
             x += w + 14;
         }
         ui.Panel("Street", canvas, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1920, 60), new Color(0.05f, 0.05f, 0.07f), 0, new Vector2(0.5f, 1));
+        // Cars' lights passing along the street, each at its own pace.
+        var lights = new RectTransform[5];
+        for (int i = 0; i < lights.Length; i++)
+        {
+            var warm = i % 2 == 0 ? new Color(1f, 0.9f, 0.6f, 0.9f) : new Color(1f, 0.25f, 0.2f, 0.85f);
+            lights[i] = ui.Panel("Passing Light", canvas, new Vector2(0, 1), new Vector2(0, -38), new Vector2(34, 8), warm, 4, new Vector2(0.5f, 0.5f)).GetComponent<RectTransform>()!;
+        }
 
         var title = ui.Text("Title", canvas, "", new Vector2(0.5f, 0.32f), Vector2.Zero, new Vector2(1600, 140), 110, Palette.Accent, true);
         var caption = ui.Text("Caption", canvas, "", new Vector2(0.5f, 0.46f), Vector2.Zero, new Vector2(1400, 140), 46, Palette.Text);
-        var progress = ui.ProgressBar("Film Progress", canvas, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(1500, 8));
+        // Along the kerb, below the towers and their windows.
+        var progress = ui.ProgressBar("Film Progress", canvas, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(1500, 6));
         ui.Text("Skip Hint", canvas, "Click or press Esc to skip", new Vector2(1, 1), new Vector2(-60, -40), new Vector2(600, 40), 26, Palette.TextDim, false, TextAnchor.MiddleRight, new Vector2(1, 1));
         // A click anywhere skips the film.
         var skip = ui.Button("Skip Film", canvas, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080), null, Color.Clear);
@@ -49,6 +68,8 @@ public static class CutSceneBuilder
         player.caption = caption;
         player.progress = progress;
         player.skyline = skyline.GetComponent<RectTransform>();
+        player.farSkyline = farSkyline.GetComponent<RectTransform>();
+        player.lights = lights;
         player.fade = fade;
         fade.raycastTarget = false;
         return new Film(canvas, video, skip);

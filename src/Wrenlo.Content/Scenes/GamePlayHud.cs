@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wrenlo.Engine;
+using Wrenlo.Game;
 
 namespace Wrenlo.Content;
 
@@ -9,6 +10,7 @@ public sealed class GamePlayHud
 {
     public required GameObject Root { get; init; }
     public required UIText TimerText { get; init; }
+    public required UIImage TimerChip { get; init; }
     public required UIText FixedPiecesText { get; init; }
     public required UIText MistakesText { get; init; }
     public required UIText LevelNumberText { get; init; }
@@ -67,11 +69,13 @@ public sealed class GamePlayHud
         pause.GetComponentInChildren<UIText>(true)!.color = Palette.Text;
 
         // Rotation buttons on the right.
-        var vertical = ui.Button("Vertical Button", root, "Vertical", new Vector2(1, 0.5f), new Vector2(-40, -170), new Vector2(250, 96), null, Palette.PanelLight, 38, new Vector2(1, 0.5f));
-        var horizontal = ui.Button("Horizontal Button", root, "Horizontal", new Vector2(1, 0.5f), new Vector2(-40, -50), new Vector2(250, 96), null, Palette.PanelLight, 38, new Vector2(1, 0.5f));
-        var face = ui.Button("Face Button", root, "Face", new Vector2(1, 0.5f), new Vector2(-40, 70), new Vector2(250, 96), null, Palette.PanelLight, 38, new Vector2(1, 0.5f));
+        // The turn buttons show a curved arrow round their axis; a label tells what they do while hovered.
+        var vertical = TurnButton(ui, root, "Vertical Button", RotationAxis.Vertical, -170, "Turn round the upright axis");
+        var horizontal = TurnButton(ui, root, "Horizontal Button", RotationAxis.Horizontal, -50, "Tip forward or back");
+        var face = TurnButton(ui, root, "Face Button", RotationAxis.Face, 70, "Roll to the side");
         var resetTurn = ui.Button("Reset Turn Button", root, "\u21BA", new Vector2(1, 0.5f), new Vector2(-40, -290), new Vector2(96, 96), null, Palette.PanelLight, 56, new Vector2(1, 0.5f));
-        foreach (var b in new[] { vertical, horizontal, face, resetTurn }) b.GetComponentInChildren<UIText>(true)!.color = Palette.Text;
+        AddTooltip(ui, resetTurn, "Back to the start (R)");
+        resetTurn.GetComponentInChildren<UIText>(true)!.color = Palette.Text;
         // On a chip like the counters, so it stays readable over the shelves behind it.
         var hint = ui.Panel("Rotate Hint", root, new Vector2(1, 0.5f), new Vector2(-40, 165), new Vector2(330, 56), Palette.Chip, 28, new Vector2(1, 0.5f));
         hint.raycastTarget = false; // a drag that starts on it still turns the car
@@ -113,6 +117,7 @@ public sealed class GamePlayHud
         {
             Root = root,
             TimerText = timerText,
+            TimerChip = timerChip,
             FixedPiecesText = fixedText,
             MistakesText = mistakesText,
             LevelNumberText = levelText,
@@ -147,11 +152,34 @@ public sealed class GamePlayHud
         };
     }
 
+    private static UIButton TurnButton(UiFactory ui, GameObject root, string name, RotationAxis axis, float y, string tip)
+    {
+        var button = ui.Button(name, root, "", new Vector2(1, 0.5f), new Vector2(-40, y), new Vector2(250, 96), null, Palette.PanelLight, 38, new Vector2(1, 0.5f));
+        var icon = ui.Panel("Icon", button.gameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84), Color.White, 0);
+        icon.sprite = RotationIcons.For(axis, Palette.Text);
+        icon.raycastTarget = false;
+        AddTooltip(ui, button, tip);
+        return button;
+    }
+
+    private static void AddTooltip(UiFactory ui, UIButton button, string text)
+    {
+        var chip = ui.Panel("Tooltip", button.gameObject, new Vector2(0, 0.5f), new Vector2(-16, 0), new Vector2(400, 60), Palette.Chip, 24, new Vector2(1, 0.5f));
+        chip.raycastTarget = false;
+        var label = ui.Text("Text", chip.gameObject, text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 50), 28, Palette.Text);
+        label.raycastTarget = false;
+        chip.gameObject.SetActive(false);
+        var tooltip = button.gameObject.AddComponent<ButtonTooltip>();
+        tooltip.button = button;
+        tooltip.tip = chip.gameObject;
+    }
+
     private static (GameObject screen, UIText title, UIText level, UIButton skip, UIButton menu, UIButton again) ResultScreen(
         UIFactory ui, GameObject overlay, string name, string title, string reward, Color accent, string againLabel)
     {
         var screen = ui.Fill(name, overlay);
-        screen.AddComponent<UIImage>().color = Palette.Shade;
+        // A deeper shade than the pause menu's: the scene must not compete with the card's words.
+        screen.AddComponent<UIImage>().color = new Color(0.02f, 0.02f, 0.04f, 0.86f);
         var card = ui.Panel("Card", screen, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 640), Palette.Panel, 44);
         var banner = ui.Panel("Banner", card.gameObject, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(820, 150), accent, 44, new Vector2(0.5f, 0));
         var titleText = ui.Text("Title", banner.gameObject, title, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 130), 80, Palette.ButtonText, true);

@@ -65,6 +65,10 @@ public static class GamePlaySceneBuilder
         levelManager.Mode_PickUp = pickUp;
         levelManager.tasksData = tasks;
         levelManager.timerText = hud.TimerText;
+        var urgency = hud.TimerText.gameObject.AddComponent<TimerUrgency>();
+        urgency.levelManager = levelManager;
+        urgency.text = hud.TimerText;
+        urgency.chip = hud.TimerChip;
         levelManager.winScreen = hud.WinScreen;
         levelManager.gameover = hud.LoseScreen;
         levelManager.gameManager = gameManager;

@@ -94,6 +94,8 @@ public sealed class UIFactory(Scene scene)
         var go = Element(name, parent, anchor, position, size);
         var slider = go.AddComponent<UISlider>();
         slider.interactable = false;
+        // The empty track must show on a dark card.
+        slider.backgroundColor = new Color(0.3f, 0.32f, 0.4f, 0.9f);
         slider.minValue = 0;
         slider.maxValue = 1;
         return slider;

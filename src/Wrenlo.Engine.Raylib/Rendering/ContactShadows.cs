@@ -57,7 +57,7 @@ public sealed class ContactShadows : IDisposable
     }
 
     /// <summary>Draws the patches of the casters; the sun's direction in world space.</summary>
-    public void Draw(List<DrawItem> items, Vector3 sunDirection)
+    public void Draw(List<DrawItem> items, Vector3 sunDirection, FrameDump? recorder = null)
     {
         LastCount = 0;
         if (!valid) return;
@@ -70,7 +70,9 @@ public sealed class ContactShadows : IDisposable
             var mesh = item.Renderer.mesh;
             if (mesh == null) continue;
             if (PatchFor(mesh.bounds, item.Renderer.transform.localToWorldMatrix, sunDirection) is not { } patch) continue;
-            Rl.DrawMesh(plane, material, GlSpace.ToRaylib(GlSpace.Model(patch)));
+            var model = GlSpace.ToRaylib(GlSpace.Model(patch));
+            Rl.DrawMesh(plane, material, model);
+            recorder?.AddDraw(DumpPass.Contact, this, plane, model, Vector4.One, Vector3.Zero, 0f, false);
             LastCount++;
         }
         Rlgl.DrawRenderBatchActive();

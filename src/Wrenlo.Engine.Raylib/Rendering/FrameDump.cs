@@ -67,6 +67,13 @@ public sealed class FrameDump
         };
     }
 
+    /// <summary>The sun's shadow map of this frame: its size and matrix (Raylib layout).</summary>
+    public void SetShadow(int size, in Matrix4x4 lightViewProjection)
+    {
+        Data.ShadowSize = size;
+        Data.LightViewProjection = Floats(lightViewProjection);
+    }
+
     public void SetOutline(float widthPixels, Vector2 viewport)
     {
         Data.OutlineWidth = widthPixels;

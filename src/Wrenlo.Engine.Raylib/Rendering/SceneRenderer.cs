@@ -177,7 +177,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var item in opaque) DrawSurface(item, opaqueKind: true);
         // Raylib leaves the last material map's texture unit active; its 2D batches draw from unit 0.
         Rlgl.ActiveTextureSlot(0);
-        if (runtime.Quality.contactShadows) contactShadows.Draw(opaque, collector.Sun?.transform.forward ?? -Vector3.UnitY);
+        if (runtime.Quality.contactShadows) contactShadows.Draw(opaque, collector.Sun?.transform.forward ?? -Vector3.UnitY, Recorder);
 
         if (transparent.Count > 0)
         {
@@ -258,7 +258,7 @@ public sealed class SceneRenderer : IDisposable
         var focus = ShadowPass.Focus(cam.transform.position, cam.transform.forward);
         var direction = sun.transform.forward;
         if (direction.LengthSquared() < 1e-8f) direction = -Vector3.UnitY;
-        return shadows.Render(size, opaque, GlSpace.ToGl(focus), GlSpace.ToGl(Vector3.Normalize(direction)));
+        return shadows.Render(size, opaque, GlSpace.ToGl(focus), GlSpace.ToGl(Vector3.Normalize(direction)), Recorder);
     }
 
     private void Gather(Camera cam, Vector3 eye, Quaternion rotation, float aspect)

@@ -69,7 +69,7 @@ public sealed class ShadowPass : IDisposable
     }
 
     /// <summary>Draws the casters into the map; false (and no map) when the size is 0 or the map cannot be made.</summary>
-    public bool Render(int wantedSize, List<DrawItem> items, Vector3 glFocus, Vector3 glSunDirection)
+    public bool Render(int wantedSize, List<DrawItem> items, Vector3 glFocus, Vector3 glSunDirection, FrameDump? recorder = null)
     {
         LastCasterCount = 0;
         rendered = false;
@@ -94,6 +94,7 @@ public sealed class ShadowPass : IDisposable
         {
             if (!item.Renderer.castShadows) continue;
             Rl.DrawMesh(item.Gpu.Handle, material, item.Model);
+            recorder?.AddDraw(DumpPass.Shadow, item.Gpu, item.Gpu.Handle, item.Model, Vector4.One, Vector3.Zero, 0f, false);
             LastCasterCount++;
         }
         Rlgl.DrawRenderBatchActive();
@@ -103,6 +104,7 @@ public sealed class ShadowPass : IDisposable
         Rlgl.DisableFramebuffer();
         Rlgl.DisableDepthTest();
         rendered = true;
+        recorder?.SetShadow(size, LightViewProjection);
         return true;
     }
 

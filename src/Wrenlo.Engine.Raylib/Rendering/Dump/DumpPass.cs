@@ -11,4 +11,10 @@ public enum DumpPass
 
     /// <summary>Lit shader, back to front, without depth writes.</summary>
     Transparent,
+
+    /// <summary>Depth only, into the sun's shadow map, front faces culled (before the 3D pass).</summary>
+    Shadow,
+
+    /// <summary>A soft contact patch on the floor: contact shader, no depth writes, no culling (after the opaque draws).</summary>
+    Contact,
 }

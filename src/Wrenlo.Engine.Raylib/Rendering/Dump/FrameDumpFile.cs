@@ -44,6 +44,12 @@ public sealed class FrameDumpFile
     /// <summary>True when no bold file was found and bold text uses the regular face.</summary>
     public bool BoldIsRegular { get; set; }
 
+    /// <summary>Side of the sun's shadow map drawn this frame, 0 for none.</summary>
+    public int ShadowSize { get; set; }
+
+    /// <summary>The sun's view and projection for the shadow map (Raylib layout).</summary>
+    public float[]? LightViewProjection { get; set; }
+
     public List<DumpMesh> Meshes { get; set; } = new();
 
     public List<DumpDraw> Draws { get; set; } = new();

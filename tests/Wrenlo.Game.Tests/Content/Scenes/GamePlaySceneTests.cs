@@ -55,6 +55,28 @@ public class GamePlaySceneTests
     }
 
     [Fact]
+    public void TheTimerTurnsRedAndBeatsInTheLastSecondsOnly()
+    {
+        using var rt = Open(0);
+        rt.Step(10, 1f / 60);
+        var manager = rt.FindObjectOfType<LevelManager>()!;
+        var text = manager.timerText!;
+        var calm = text.color;
+        float size = text.fontSize;
+
+        manager.timer = 9f;
+        rt.Step(1, 1f / 60);
+        Assert.Equal(Palette.Bad, text.color);
+        float[] sizes = Enumerable.Range(0, 60).Select(_ => { rt.Step(1, 1f / 60); return text.fontSize; }).ToArray();
+        Assert.True(sizes.Max() > size * 1.05f && sizes.Min() < size * 1.02f, "the digits beat once a second");
+
+        manager.timer = 40f;
+        rt.Step(1, 1f / 60);
+        Assert.Equal(calm, text.color);
+        Assert.Equal(size, text.fontSize);
+    }
+
+    [Fact]
     public void TheTimerShowsTheWholeLevelTimeUntilTheFirstTick()
     {
         using var rt = Open(3);
