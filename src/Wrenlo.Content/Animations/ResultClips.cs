@@ -10,11 +10,11 @@ public static class ResultClips
         var clip = new AnimationClip(name, 1.2f);
         clip.AddTrack("", AnimatedProperty.GraphicColor)
             .Key(0f, Palette.Shade.WithAlpha(0f))
-            .Key(0.5f, Palette.Shade, easeOut: true);
+            .Key(0.5f, Palette.ResultShade, easeOut: true);
         clip.AddTrack("Card", AnimatedProperty.GraphicColor)
             .Key(0f, Palette.Panel.WithAlpha(0f))
             .Key(0.35f, Palette.Panel.WithAlpha(0f))
-            .Key(0.7f, Palette.Panel, easeOut: true);
+            .Key(0.7f, Palette.Panel.WithAlpha(1f), easeOut: true);
         clip.AddTrack("Card/Banner", AnimatedProperty.GraphicColor)
             .Key(0f, accent.WithAlpha(0f))
             .Key(0.45f, accent.WithAlpha(0f))

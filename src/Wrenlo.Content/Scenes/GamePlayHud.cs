@@ -178,9 +178,9 @@ public sealed class GamePlayHud
         UIFactory ui, GameObject overlay, string name, string title, string reward, Color accent, string againLabel)
     {
         var screen = ui.Fill(name, overlay);
-        // A deeper shade than the pause menu's: the scene must not compete with the card's words.
-        screen.AddComponent<UIImage>().color = new Color(0.02f, 0.02f, 0.04f, 0.86f);
-        var card = ui.Panel("Card", screen, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 640), Palette.Panel, 44);
+        // A deeper shade than the pause menu's and an opaque card: the scene must not compete with the words.
+        screen.AddComponent<UIImage>().color = Palette.ResultShade;
+        var card = ui.Panel("Card", screen, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 640), Palette.Panel.WithAlpha(1f), 44);
         var banner = ui.Panel("Banner", card.gameObject, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(820, 150), accent, 44, new Vector2(0.5f, 0));
         var titleText = ui.Text("Title", banner.gameObject, title, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 130), 80, Palette.ButtonText, true);
         ui.Text("Level Caption", card.gameObject, "LEVEL", new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(400, 50), 34, Palette.TextDim, true);

@@ -16,6 +16,9 @@ public static class Palette
     public static readonly Color PanelLight = new(0.2f, 0.23f, 0.3f, 0.95f);
     public static readonly Color Chip = new(0.08f, 0.09f, 0.12f, 0.72f);
     public static readonly Color Shade = new(0.02f, 0.03f, 0.05f, 0.62f);
+
+    /// <summary>Behind the win and lose cards: deep enough that the scene does not compete with their words.</summary>
+    public static readonly Color ResultShade = new(0.02f, 0.02f, 0.04f, 0.86f);
     public static readonly Color Coin = new(1f, 0.82f, 0.25f);
     public static readonly Color Diamond = new(0.45f, 0.85f, 1f);
 }
