@@ -68,8 +68,8 @@ public static class CutSceneBuilder
         player.caption = caption;
         player.progress = progress;
         player.skyline = skyline.GetComponent<RectTransform>();
-        player.farSkyline = farSkyline.GetComponent<RectTransform>();
-        player.lights = lights;
+        player.FarSkyline = farSkyline.GetComponent<RectTransform>();
+        player.Lights = lights;
         player.fade = fade;
         fade.raycastTarget = false;
         return new Film(canvas, video, skip);

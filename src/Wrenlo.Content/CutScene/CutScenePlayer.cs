@@ -14,8 +14,8 @@ public sealed class CutScenePlayer : Component
     public UIText? caption;
     public UISlider? progress;
     public RectTransform? skyline;
-    public RectTransform? farSkyline;
-    public RectTransform[] lights = [];
+    public RectTransform? FarSkyline;
+    public RectTransform[] Lights = [];
 
     private RectTransform? titleRect;
     private RectTransform? captionRect;
@@ -57,13 +57,13 @@ public sealed class CutScenePlayer : Component
         }
         if (progress != null) progress.value = video.length <= 0 ? 1 : t / video.length;
         if (skyline != null) skyline.anchoredPosition = new Vector2(-t * 14f, 0);
-        if (farSkyline != null) farSkyline.anchoredPosition = new Vector2(-t * 5f, -40);
-        for (int i = 0; i < lights.Length; i++)
+        if (FarSkyline != null) FarSkyline.anchoredPosition = new Vector2(-t * 5f, -40);
+        for (int i = 0; i < Lights.Length; i++)
         {
             // Right to left across 2100 units, each light at its own speed and start.
             float speed = 260f + 90f * i;
             float x = 2000f - ((t * speed + i * 530f) % 2100f);
-            lights[i].anchoredPosition = new Vector2(x, -38 + (i % 2) * 10);
+            Lights[i].anchoredPosition = new Vector2(x, -38 + (i % 2) * 10);
         }
         if (fade != null) fade.color = fade.color.WithAlpha(1f - MathUtil.Clamp01(t / 1.5f));
     }

@@ -101,7 +101,7 @@ public static class LevelObjectBuilder
                 r.mesh = mesh;
                 r.sharedMaterial = missingValues[i].originalMaterial;
                 // A dark edge keeps a light piece apart from the light floor.
-                r.rimColor = new Color(0.1f, 0.08f, 0.07f, 1f);
+                r.RimColor = new Color(0.1f, 0.08f, 0.07f, 1f);
                 go.transform.localRotation = rotation;
                 go.transform.localPosition = new Vector3(x + size.X * 0.5f, size.Y * 0.5f + 0.005f, z) - Vector3.Transform(mesh.bounds.center, rotation);
                 x += size.X + gap;

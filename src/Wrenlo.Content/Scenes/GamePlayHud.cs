@@ -152,7 +152,7 @@ public sealed class GamePlayHud
         };
     }
 
-    private static UIButton TurnButton(UiFactory ui, GameObject root, string name, RotationAxis axis, float y, string tip)
+    private static UIButton TurnButton(UIFactory ui, GameObject root, string name, RotationAxis axis, float y, string tip)
     {
         var button = ui.Button(name, root, "", new Vector2(1, 0.5f), new Vector2(-40, y), new Vector2(250, 96), null, Palette.PanelLight, 38, new Vector2(1, 0.5f));
         var icon = ui.Panel("Icon", button.gameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84), Color.White, 0);
@@ -162,7 +162,7 @@ public sealed class GamePlayHud
         return button;
     }
 
-    private static void AddTooltip(UiFactory ui, UIButton button, string text)
+    private static void AddTooltip(UIFactory ui, UIButton button, string text)
     {
         var chip = ui.Panel("Tooltip", button.gameObject, new Vector2(0, 0.5f), new Vector2(-16, 0), new Vector2(400, 60), Palette.Chip, 24, new Vector2(1, 0.5f));
         chip.raycastTarget = false;
@@ -170,8 +170,8 @@ public sealed class GamePlayHud
         label.raycastTarget = false;
         chip.gameObject.SetActive(false);
         var tooltip = button.gameObject.AddComponent<ButtonTooltip>();
-        tooltip.button = button;
-        tooltip.tip = chip.gameObject;
+        tooltip.Button = button;
+        tooltip.Tip = chip.gameObject;
     }
 
     private static (GameObject screen, UIText title, UIText level, UIButton skip, UIButton menu, UIButton again) ResultScreen(

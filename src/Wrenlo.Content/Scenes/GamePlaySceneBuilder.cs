@@ -66,9 +66,9 @@ public static class GamePlaySceneBuilder
         levelManager.tasksData = tasks;
         levelManager.timerText = hud.TimerText;
         var urgency = hud.TimerText.gameObject.AddComponent<TimerUrgency>();
-        urgency.levelManager = levelManager;
-        urgency.text = hud.TimerText;
-        urgency.chip = hud.TimerChip;
+        urgency.Level = levelManager;
+        urgency.Text = hud.TimerText;
+        urgency.Chip = hud.TimerChip;
         levelManager.winScreen = hud.WinScreen;
         levelManager.gameover = hud.LoseScreen;
         levelManager.gameManager = gameManager;

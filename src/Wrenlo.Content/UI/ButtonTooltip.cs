@@ -5,17 +5,17 @@ namespace Wrenlo.Content;
 /// <summary>Shows a small label beside a button while the pointer rests on it.</summary>
 public sealed class ButtonTooltip : Component
 {
-    public UIButton? button;
-    public GameObject? tip;
+    public UIButton? Button;
+    public GameObject? Tip;
 
     protected override void Update()
     {
-        bool show = button != null && button.isHovered && button.isActiveAndEnabled;
-        if (tip != null && tip.activeSelf != show) tip.SetActive(show);
+        bool show = Button != null && Button.isHovered && Button.isActiveAndEnabled;
+        if (Tip != null && Tip.activeSelf != show) Tip.SetActive(show);
     }
 
     protected override void OnDisable()
     {
-        if (tip != null) tip.SetActive(false);
+        if (Tip != null) Tip.SetActive(false);
     }
 }

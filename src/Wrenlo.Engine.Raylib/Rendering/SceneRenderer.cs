@@ -148,7 +148,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.SetCullFace(CullFront);
             foreach (var item in rimmed)
             {
-                var color = item.Renderer.rimColor!.Value.ToVector4();
+                var color = item.Renderer.RimColor!.Value.ToVector4();
                 outline.SetColor(color);
                 Rl.DrawMesh(item.Gpu.Handle, outline.Material, item.Model);
                 Recorder?.AddDraw(DumpPass.Outline, item.Gpu, item.Gpu.Handle, item.Model, color, Vector3.Zero, 0f, false);
@@ -177,7 +177,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var item in opaque) DrawSurface(item, opaqueKind: true);
         // Raylib leaves the last material map's texture unit active; its 2D batches draw from unit 0.
         Rlgl.ActiveTextureSlot(0);
-        if (runtime.Quality.contactShadows) contactShadows.Draw(opaque, collector.Sun?.transform.forward ?? -Vector3.UnitY, Recorder);
+        if (runtime.Quality.UseContactShadows) contactShadows.Draw(opaque, collector.Sun?.transform.forward ?? -Vector3.UnitY, Recorder);
 
         if (transparent.Count > 0)
         {
@@ -249,7 +249,7 @@ public sealed class SceneRenderer : IDisposable
     private bool RenderShadowMap(Camera cam)
     {
         var sun = collector.Sun;
-        int size = runtime.Quality.shadowMapSize;
+        int size = runtime.Quality.ShadowMapSize;
         if (sun == null || size <= 0 || opaque.Count == 0)
         {
             shadows.Render(0, opaque, Vector3.Zero, Vector3.UnitY);
@@ -315,7 +315,7 @@ public sealed class SceneRenderer : IDisposable
             if (material.kind == MaterialKind.Transparent) transparent.Add(item);
             else opaque.Add(item);
             if (outlines && r.highlighted) outlined.Add(item);
-            else if (r.rimColor != null) rimmed.Add(item);
+            else if (r.RimColor != null) rimmed.Add(item);
         }
     }
 

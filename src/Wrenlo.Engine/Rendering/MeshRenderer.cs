@@ -47,7 +47,7 @@ public sealed class MeshRenderer : Component
     public Color highlightColor { get; set; } = new(1f, 0.85f, 0.2f);
 
     /// <summary>A thin edge drawn round the mesh at every quality level (a loose piece against the floor); null: none.</summary>
-    public Color? rimColor { get; set; }
+    public Color? RimColor { get; set; }
 
     private Material? shared;
 }

@@ -21,8 +21,8 @@ public sealed class QualitySettings
     public bool outlines => level >= 1;
 
     /// <summary>Side of the sun's shadow map in texels; 0 at the lowest level, which draws soft contact shadows instead.</summary>
-    public int shadowMapSize => level switch { 0 => 0, 1 => 1024, _ => 2048 };
+    public int ShadowMapSize => level switch { 0 => 0, 1 => 1024, _ => 2048 };
 
     /// <summary>Soft dark patches under each object standing on the floor, where there is no shadow map.</summary>
-    public bool contactShadows => shadowMapSize == 0;
+    public bool UseContactShadows => ShadowMapSize == 0;
 }

@@ -14,8 +14,8 @@ public class ShadowGeometryTests
     {
         var q = new QualitySettings();
         q.SetQualityLevel(level);
-        Assert.Equal(size, q.shadowMapSize);
-        Assert.Equal(!map, q.contactShadows);
+        Assert.Equal(size, q.ShadowMapSize);
+        Assert.Equal(!map, q.UseContactShadows);
     }
 
     [Fact]
