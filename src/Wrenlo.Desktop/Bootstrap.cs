@@ -72,6 +72,7 @@ public static class Bootstrap
         host.BeforeFrame = rt =>
         {
             restarts?.BeforeFrame(rt, host.FramesRun);
+            if (commandLine.SlowFrame is var (slowFrame, slowMs) && host.FramesRun == slowFrame) Thread.Sleep(slowMs);
             clicker?.BeforeFrame(rt, host.FramesRun);
             autoPlayer?.BeforeFrame(rt);
             if (host.FramesRun == dumpFrame && host.SceneRenderer != null && drawer != null)

@@ -27,6 +27,7 @@ public sealed record CommandLine
           --verbose           print the log's info lines too (and the libraries' warnings), not only to wrenlo.log
           --dump-frame FILE   write what the last frame drew (meshes, draws, interface) as JSON
           --restart-loop N    restart the level N times through its buttons, noting memory each time
+          --slow-frame N@MS   make frame N take MS milliseconds longer (to check that sound survives a stall)
           --print-prefs       print every stored key, its type and value, then exit
           --autoplay          a built-in player plays the level through the pointer
           --autoplay-mistakes N  with --autoplay: make N wrong drops first
@@ -74,6 +75,9 @@ public sealed record CommandLine
 
     /// <summary>Restarts of the level to run through its pause and "Restart" buttons, for memory runs.</summary>
     public int? RestartLoop { get; init; }
+
+    /// <summary>A frame made slow on purpose (its index and the extra milliseconds), to check that sound survives it.</summary>
+    public (int Frame, int Milliseconds)? SlowFrame { get; init; }
 
     public bool PrintPrefs { get; init; }
 
@@ -239,6 +243,19 @@ public sealed record CommandLine
                             return null;
                         }
                         result = result with { Frames = n };
+                        break;
+                    }
+                case "--slow-frame":
+                    {
+                        if (!TakeValue(args, ref i, name, inlineValue, out var v, out error)) return null;
+                        int at = v.IndexOf('@');
+                        if (at <= 0 || !int.TryParse(v.AsSpan(0, at), NumberStyles.None, CultureInfo.InvariantCulture, out int frame)
+                            || !int.TryParse(v.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int ms) || ms > 10_000)
+                        {
+                            error = $"--slow-frame: expected FRAME@MILLISECONDS (at most 10000), e.g. 60@400, got '{v}'.";
+                            return null;
+                        }
+                        result = result with { SlowFrame = (frame, ms) };
                         break;
                     }
                 case "--restart-loop":

@@ -16,6 +16,7 @@ public sealed class FrameStats
     private long drawStart;
     private long allocStart;
     private double lastDrawMs;
+    private string? sound;
 
     public FrameStats(int capacity, int warmupFrames)
     {
@@ -52,6 +53,11 @@ public sealed class FrameStats
         Count++;
     }
 
+    /// <summary>Notes what the sound output did over the run (its buffers, the times it ran dry, the time spent mixing).</summary>
+    internal void NoteSound(long buffersFed, long ranDry, TimeSpan mixing, int frames) =>
+        sound = string.Format(CultureInfo.InvariantCulture, "sound buffers fed: {0}, ran dry: {1}, mixing ms per frame: {2:0.000}",
+            buffersFed, ranDry, mixing.TotalMilliseconds / Math.Max(1, frames));
+
     /// <summary>The figures over the warm frames, one finding a line, and the start-up time when known.</summary>
     public IEnumerable<string> Report(TimeSpan? timeToFirstFrame)
     {
@@ -79,6 +85,7 @@ public sealed class FrameStats
         yield return string.Format(c, "frame ms p95: {0:0.00}", Percentile(frames, 0.95));
         yield return string.Format(c, "draw ms median: {0:0.00} (3D pass, interface and present)", Percentile(draws, 0.5));
         yield return string.Format(c, "allocated bytes per frame: {0:0.0} (most in one frame: {1})", (double)bytes / n, worst);
+        if (sound != null) yield return sound;
         if (timeToFirstFrame is TimeSpan first)
             yield return string.Format(c, "start to first frame ms: {0:0}", first.TotalMilliseconds);
     }

@@ -141,6 +141,7 @@ public sealed class RaylibHost
             scene = null;
             input?.Dispose();
             input = null;
+            if (audioOutput != null) Stats?.NoteSound(audioOutput.BuffersFed, audioOutput.RanDry, audioOutput.MixTime, FramesRun);
             audioOutput?.Dispose();
             audioOutput = null;
             Rl.CloseWindow();
@@ -194,7 +195,6 @@ public sealed class RaylibHost
             float dt = Math.Clamp(Rl.GetFrameTime(), 0f, options.MaxFrameSeconds);
             drewThisFrame = false;
             runtime.Frame(dt);
-            audioOutput?.Update();
             if (!drewThisFrame)
             {
                 // Raylib polls events and paces frames in EndDrawing: a frame must end even when drawing failed.

@@ -14,7 +14,7 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(0, run.ExitCode);
         Assert.StartsWith("Usage: wrenlo", run.StandardOutput);
-        foreach (var option in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--scene", "--level", "--frames", "--screenshot", "--click", "--frame-stats", "--dump-frame", "--restart-loop", "--print-prefs" })
+        foreach (var option in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--scene", "--level", "--frames", "--screenshot", "--click", "--frame-stats", "--dump-frame", "--restart-loop", "--slow-frame", "--print-prefs" })
             Assert.Contains(option, run.StandardOutput);
     }
 
@@ -28,6 +28,9 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--windowed", "--fullscreen")]
     [InlineData("--bogus")]
+    [InlineData("--slow-frame", "20")]
+    [InlineData("--slow-frame", "20@99999")]
+    [InlineData("--restart-loop", "0")]
     [InlineData("--data-dir")]
     public void Bad_arguments_give_one_line_and_exit_two(params string[] args)
     {

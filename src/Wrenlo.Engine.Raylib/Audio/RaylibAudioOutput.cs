@@ -1,32 +1,50 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 namespace Wrenlo.Engine.Raylib;
 
 /// <summary>
-/// Plays the runtime's mixed sound through Raylib: one 44.1 kHz stereo float stream, refilled from
-/// <see cref="AudioSystem.Mix"/> whenever Raylib has used a buffer. Two buffers of 1024 frames keep
-/// about 46 ms (under three frames at 60 a second) queued. Without a sound device there is no output
-/// and the engine's frame clock keeps the voices moving, so the game behaves the same, only silent.
+/// Plays the runtime's sound through Raylib: one 44.1 kHz stereo float stream with two buffers of 1024
+/// frames (about 46 ms queued), refilled on a thread of its own from the runtime's <see cref="AudioFeed"/>
+/// as soon as Raylib has used one. The frame loop never feeds it, so a slow frame does not leave the
+/// device without samples. Without a sound device there is no output and the game behaves the same, only silent.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IDisposable
 {
     public const int SampleRate = 44100;
     public const int FramesPerBuffer = 1024;
 
+    /// <summary>How often the feeding thread looks for a used buffer, in milliseconds (a buffer lasts 23).</summary>
+    private const int PollMilliseconds = 2;
+
     private readonly Runtime runtime;
     private readonly AudioStream stream;
+    private readonly AudioFeed feed;
     private readonly float[] buffer = new float[FramesPerBuffer * 2];
-    private bool open = true;
+    private readonly Thread thread;
+    private volatile bool open = true;
+    private long buffersFed;
+    private long ranDry;
+    private long mixTicks;
 
     private RaylibAudioOutput(Runtime runtime, AudioStream stream)
     {
         this.runtime = runtime;
         this.stream = stream;
+        feed = runtime.Audio.OpenFeed();
+        thread = new Thread(Feed) { Name = "Wrenlo sound", IsBackground = true, Priority = ThreadPriority.AboveNormal };
+        thread.Start();
     }
 
     /// <summary>Buffers handed to the device so far.</summary>
-    public long BuffersFed { get; private set; }
+    public long BuffersFed => Interlocked.Read(ref buffersFed);
+
+    /// <summary>Times the device had used both buffers before the next was ready: it played silence meanwhile.</summary>
+    public long RanDry => Interlocked.Read(ref ranDry);
+
+    /// <summary>Time spent mixing, in total.</summary>
+    public TimeSpan MixTime => Stopwatch.GetElapsedTime(0, Interlocked.Read(ref mixTicks));
 
     /// <summary>Opens the sound device and a stream fed from the runtime; null (and one log line) when there is none.</summary>
     public static RaylibAudioOutput? TryOpen(Runtime rt)
@@ -48,7 +66,6 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
                 return null;
             }
             Rl.PlayAudioStream(stream);
-            rt.Audio.AttachOutput();
             return new RaylibAudioOutput(rt, stream);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -58,15 +75,31 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         }
     }
 
-    /// <summary>Once per frame: refills every buffer the device has finished with.</summary>
-    public void Update()
+    /// <summary>The feeding thread: refills every buffer the device has finished with.</summary>
+    private void Feed()
     {
-        if (!open) return;
-        for (int k = 0; k < 2 && Rl.IsAudioStreamProcessed(stream); k++)
+        try
         {
-            runtime.Audio.Mix(buffer, SampleRate);
-            fixed (float* p = buffer) Rl.UpdateAudioStream(stream, p, FramesPerBuffer);
-            BuffersFed++;
+            while (open)
+            {
+                int refilled = 0;
+                while (refilled < 2 && open && Rl.IsAudioStreamProcessed(stream))
+                {
+                    long start = Stopwatch.GetTimestamp();
+                    feed.Mix(buffer, SampleRate);
+                    Interlocked.Add(ref mixTicks, Stopwatch.GetTimestamp() - start);
+                    fixed (float* p = buffer) Rl.UpdateAudioStream(stream, p, FramesPerBuffer);
+                    refilled++;
+                    long fed = Interlocked.Increment(ref buffersFed);
+                    // Both buffers were used up: the device ran dry (the very first fill aside).
+                    if (refilled == 2 && fed > 2) Interlocked.Increment(ref ranDry);
+                }
+                Thread.Sleep(PollMilliseconds);
+            }
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Error($"The sound thread stopped: {e.Message}");
         }
     }
 
@@ -74,7 +107,8 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     {
         if (!open) return;
         open = false;
-        runtime.Audio.DetachOutput();
+        thread.Join();
+        runtime.Audio.CloseFeed();
         Rl.StopAudioStream(stream);
         Rl.UnloadAudioStream(stream);
         Rl.CloseAudioDevice();

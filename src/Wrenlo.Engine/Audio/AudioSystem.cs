@@ -20,6 +20,7 @@ public sealed class AudioSystem : IDisposable
     private readonly List<AudioVoice> voices = new(MaxVoices);
     private readonly Stack<AudioVoice> pool = new(MaxVoices);
     private readonly List<AudioMixer> mixers = new();
+    private readonly Func<AudioVoice, AudioFeed.VoiceState> describeVoice = Describe;
     private long serial;
     private bool disposed;
 
@@ -76,6 +77,18 @@ public sealed class AudioSystem : IDisposable
         return n;
     }
 
+    /// <summary>The feed of an output that mixes on its own thread, or null.</summary>
+    public AudioFeed? Feed { get; private set; }
+
+    /// <summary>
+    /// For an output that mixes on its own thread: the frame clock keeps moving the voices, as without
+    /// an output, and every frame ends by publishing them to the feed, which the output mixes from.
+    /// </summary>
+    public AudioFeed OpenFeed() => Feed ??= new AudioFeed();
+
+    /// <summary>The threaded output is gone.</summary>
+    public void CloseFeed() => Feed = null;
+
     /// <summary>A backend takes over advancing the voices: from now on only <see cref="Mix"/> moves them.</summary>
     public void AttachOutput() => OutputAttached = true;
 
@@ -105,7 +118,7 @@ public sealed class AudioSystem : IDisposable
             i++;
         }
 
-        for (int i = 0; i < output.Length; i++) output[i] = Limit(output[i]);
+        LimitAll(output);
         return frames;
     }
 
@@ -129,7 +142,18 @@ public sealed class AudioSystem : IDisposable
             }
             i++;
         }
+        Feed?.Publish(voices, describeVoice);
     }
+
+    private static AudioFeed.VoiceState Describe(AudioVoice v) => new()
+    {
+        Serial = v.serial,
+        Clip = v.clip,
+        Position = v.position,
+        Pitch = PitchOf(v.source!),
+        Gain = GainOf(v),
+        Loop = v.isMain && v.source!.loop,
+    };
 
     public void Dispose()
     {
@@ -215,17 +239,35 @@ public sealed class AudioSystem : IDisposable
         double step = (double)PitchOf(v.source!) * clip.sampleRate / sampleRate;
         float gain = GainOf(v);
         if (gain <= 0f) return Advance(v, step * frames);
-
         bool loop = v.isMain && v.source!.loop;
+        if (!MixClip(clip, ref v.position, step, gain, loop, output, frames)) return false;
+        return Advance(v, 0);
+    }
+
+    /// <summary>
+    /// Adds a clip from a position into interleaved stereo, stepping <paramref name="step"/> clip frames
+    /// an output frame, and moves the position on; false when a clip that does not loop has ended.
+    /// </summary>
+    internal static bool MixClip(AudioClip clip, ref double position, double step, float gain, bool loop, Span<float> output, int frames)
+    {
         var data = clip.samples;
         int length = clip.frames;
+        if (length <= 0) return false;
+        if (gain <= 0f)
+        {
+            position += step * frames;
+            if (position < length) return true;
+            if (!loop) return false;
+            position %= length;
+            return true;
+        }
         bool stereo = clip.channels == 2;
-        double pos = v.position;
+        double pos = position;
         for (int i = 0; i < frames; i++)
         {
             if (pos >= length)
             {
-                if (!loop) { v.position = pos; return false; }
+                if (!loop) { position = pos; return false; }
                 pos %= length;
             }
             int i0 = (int)pos;
@@ -249,8 +291,14 @@ public sealed class AudioSystem : IDisposable
             output[i * 2 + 1] += r * gain;
             pos += step;
         }
-        v.position = pos;
-        return Advance(v, 0);
+        position = pos;
+        return pos < length || loop;
+    }
+
+    /// <summary>The limiter over a whole mixed buffer.</summary>
+    internal static void LimitAll(Span<float> output)
+    {
+        for (int i = 0; i < output.Length; i++) output[i] = Limit(output[i]);
     }
 
     /// <summary>Passes the signal unchanged up to the knee, then bends it smoothly towards ±1.</summary>
