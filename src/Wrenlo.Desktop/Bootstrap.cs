@@ -54,7 +54,7 @@ public static class Bootstrap
         UIDrawer? drawer = null;
         // Glyphs are rasterised on a worker while the window opens; only the upload needs the window.
         var faces = Task.Run(() => FontSet.Prepare(runtime.Log));
-        host.Opened = _ =>
+        host.WindowOpen = _ =>
         {
             fonts = new FontSet(faces.Result, runtime.Log);
             drawer = new UIDrawer(fonts);

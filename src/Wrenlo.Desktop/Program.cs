@@ -74,6 +74,7 @@ public static class Program
         try
         {
             runtime = new Runtime(options);
+            startup.Mark("runtime");
             foreach (var problem in configProblems) runtime.Log.Warning(problem);
 
             if (commandLine.PrintPrefs)
@@ -85,6 +86,7 @@ public static class Program
 
             signals = new ExitSignals(runtime.Log);
             string firstScene = Bootstrap.Configure(runtime, commandLine, config);
+            startup.Mark("content");
 
             string sceneName = commandLine.Scene ?? firstScene;
             if (!runtime.Scenes.Has(sceneName))

@@ -34,7 +34,13 @@ public sealed class RaylibHost
     /// <summary>Draws the interface over the 3D pass each frame (the UI drawer).</summary>
     public Action<Runtime>? OverlayDrawer { get; set; }
 
-    /// <summary>Called once the window exists (load fonts, open audio here), before the first frame.</summary>
+    /// <summary>
+    /// Called as soon as the window exists, while the scene worker may still be building: upload fonts
+    /// here. It must not touch the runtime's state (its log is safe).
+    /// </summary>
+    public Action<RaylibHost>? WindowOpen { get; set; }
+
+    /// <summary>Called once the window exists and the first scene is built, before the first frame.</summary>
     public Action<RaylibHost>? Opened { get; set; }
 
     /// <summary>
@@ -88,21 +94,50 @@ public sealed class RaylibHost
         Rl.SetConfigFlags(flags);
         var trace = options.Startup;
         var alongside = WhileWindowOpens is Action work ? Task.Run(() => { work(); trace?.Mark("scene built"); }) : Task.CompletedTask;
+        // The sound device opens on a worker too: it shares nothing with the window.
+        bool quietAlsa = !options.LibraryMessages;
+        var device = Task.Run(() => RaylibAudioOutput.OpenDevice(runtime.Log, quietAlsa));
         trace?.Mark("window requested");
         Rl.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         bool ready = Rl.IsWindowReady();
         trace?.Mark("window open");
+        Exception? early = null;
+        if (ready)
+        {
+            // Shaders compile and glyph atlases go up while the scene worker may still be building:
+            // neither touches the runtime's state.
+            try
+            {
+                scene = new SceneRenderer(runtime) { KeepMeshData = KeepMeshData };
+                WindowOpen?.Invoke(this);
+                trace?.Mark("renderer and fonts");
+            }
+            catch (Exception e)
+            {
+                early = e;
+            }
+        }
         try
         {
             alongside.GetAwaiter().GetResult();
+            if (early != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(early);
         }
         catch
         {
-            if (ready) Rl.CloseWindow();
+            RaylibAudioOutput.CloseDevice(device.GetAwaiter().GetResult());
+            if (ready)
+            {
+                try { Closing?.Invoke(this); }
+                catch (Exception e) { runtime.Log.Error($"Closing the window host: {e.Message}"); }
+                scene?.Dispose();
+                scene = null;
+                Rl.CloseWindow();
+            }
             throw;
         }
         if (!ready)
         {
+            RaylibAudioOutput.CloseDevice(device.GetAwaiter().GetResult());
             FailureMessage = DisplayCheck.WindowFailedMessage(Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
             return HostOutcome.NoDisplay;
         }
@@ -120,11 +155,10 @@ public sealed class RaylibHost
             if (options.Fullscreen) ToggleFullscreen();
             reportedFullscreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
             runtime.Screen.fullScreen = reportedFullscreen;
-            scene = new SceneRenderer(runtime) { KeepMeshData = KeepMeshData };
             input = new InputSampler();
             runtime.DrawHook = DrawFrame;
-            if (!options.LibraryMessages) AlsaMessages.Silence();
-            audioOutput = RaylibAudioOutput.TryOpen(runtime);
+            audioOutput = RaylibAudioOutput.Attach(runtime, device.GetAwaiter().GetResult());
+            trace?.Mark("sound");
             Opened?.Invoke(this);
             trace?.Mark("window extras ready");
             Loop(xErrorsBefore);

@@ -47,14 +47,21 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     public TimeSpan MixTime => Stopwatch.GetElapsedTime(0, Interlocked.Read(ref mixTicks));
 
     /// <summary>Opens the sound device and a stream fed from the runtime; null (and one log line) when there is none.</summary>
-    public static RaylibAudioOutput? TryOpen(Runtime rt)
+    public static RaylibAudioOutput? TryOpen(Runtime rt) => Attach(rt, OpenDevice(rt.Log, quietAlsa: false));
+
+    /// <summary>
+    /// Opens the sound device and its stream, on any thread (it shares nothing with the window); null
+    /// (and one log line) when there is none. With <paramref name="quietAlsa"/> ALSA's own complaints are dropped.
+    /// </summary>
+    public static AudioStream? OpenDevice(Log log, bool quietAlsa)
     {
         try
         {
+            if (quietAlsa) AlsaMessages.Silence();
             Rl.InitAudioDevice();
             if (!Rl.IsAudioDeviceReady())
             {
-                rt.Log.Warning("No sound device could be opened; the game plays silently.");
+                log.Warning("No sound device could be opened; the game plays silently.");
                 return null;
             }
             Rl.SetAudioStreamBufferSizeDefault(FramesPerBuffer);
@@ -62,17 +69,32 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
             if (!Rl.IsAudioStreamValid(stream))
             {
                 Rl.CloseAudioDevice();
-                rt.Log.Warning("The sound stream could not be created; the game plays silently.");
+                log.Warning("The sound stream could not be created; the game plays silently.");
                 return null;
             }
-            Rl.PlayAudioStream(stream);
-            return new RaylibAudioOutput(rt, stream);
+            return stream;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            rt.Log.Warning($"Sound is unavailable ({e.GetType().Name}); the game plays silently.");
+            log.Warning($"Sound is unavailable ({e.GetType().Name}); the game plays silently.");
             return null;
         }
+    }
+
+    /// <summary>Starts playing an opened stream, fed from the runtime on the output's own thread; null without a stream.</summary>
+    public static RaylibAudioOutput? Attach(Runtime rt, AudioStream? opened)
+    {
+        if (opened is not AudioStream stream) return null;
+        Rl.PlayAudioStream(stream);
+        return new RaylibAudioOutput(rt, stream);
+    }
+
+    /// <summary>Closes a device opened by <see cref="OpenDevice"/> that was never attached.</summary>
+    public static void CloseDevice(AudioStream? opened)
+    {
+        if (opened is not AudioStream stream) return;
+        Rl.UnloadAudioStream(stream);
+        Rl.CloseAudioDevice();
     }
 
     /// <summary>The feeding thread: refills every buffer the device has finished with.</summary>
