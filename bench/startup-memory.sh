@@ -5,7 +5,11 @@
 #    bare program replaying the level's first frame (its meshes, shaders and fonts);
 #  - peak resident memory in a level over 600 frames, against both bare programs over as many;
 #  - resident memory and the managed heap (after a full collection) over level restarts pressed
-#    through the level's own buttons.
+#    through the level's own buttons;
+#  - from one level run: sound buffers, times the output
+#    ran dry and the mix's cost per frame.
+# The game runs with Raylib's stand-in sound device (a file named libasound.so.2 that is not a library),
+# which takes samples at real speed as a card would, so its sound thread runs as on a player's machine.
 # Both programs are published as shipped (Release, ReadyToRun); rounds alternate so load on the machine
 # hits all alike. Usage: bench/startup-memory.sh [start-up rounds] [restarts]
 set -euo pipefail
@@ -35,7 +39,8 @@ value() { grep "^$1" | head -1 | sed -E 's/^[^:]*: *([0-9.]+).*/\1/'; }
 peak() { grep -E "^memory at exit|^peak resident" | head -1 | sed -E 's/.*peak[^0-9]*([0-9.]+).*/\1/'; }
 median() { sort -g | awk '{a[NR]=$1} END {if (NR==0) print "n/a"; else print a[int((NR+1)/2)]}'; }
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "n/a" }'; }
-game() { xvfb "$out/game/wrenlo" --data-dir "$data" --frame-stats "$@" 2>/dev/null; }
+mkdir -p "$out/nosound"; echo "not a library" >"$out/nosound/libasound.so.2"
+game() { LD_LIBRARY_PATH="$out/nosound" xvfb "$out/game/wrenlo" --data-dir "$data" --frame-stats "$@" 2>/dev/null; }
 bare() { xvfb "$out/bare/Wrenlo.BareRaylib" "$@" 2>/dev/null; }
 
 for f in screen level empty replay; do : >"$out/start-$f"; done
@@ -51,7 +56,9 @@ done
 
 for f in level empty replay; do : >"$out/peak-$f"; done
 for r in 1 2 3; do
-  game --scene GamePlay --level $level --frames 600 | peak >>"$out/peak-level"
+  g=$(game --scene GamePlay --level $level --frames 600)
+  echo "$g" | peak >>"$out/peak-level"
+  [ "$r" = 1 ] && echo "$g" | grep -E '^(lit draws|sound buffers|memory at exit)' >"$out/level-figures"
   bare --empty --msaa --frames 600 --warmup 0 | peak >>"$out/peak-empty"
   bare --replay "$out/first.json" --font "$regular" --bold-font "$bold" --frames 600 --warmup 0 | peak >>"$out/peak-replay"
 done
@@ -66,6 +73,7 @@ echo "start to first level frame: game $sl ms; bare window $se ms, ratio $(ratio
 echo "peak resident in a level:   game $pl MiB; bare window $pe MiB, ratio $(ratio "$pl" "$pe") (goal: at most 1.5); bare replay $pr MiB, ratio $(ratio "$pl" "$pr")"
 echo "game first-level times: $(sort -g "$out/start-level" | tr '\n' ' ')"
 echo "bare window times:      $(sort -g "$out/start-empty" | tr '\n' ' ')"
+echo "level run of 600 frames:"; sed 's/^/  /' "$out/level-figures"
 if [ "$restarts" -gt 0 ]; then
   echo
   echo "== $restarts level restarts (Pause, then Restart, pressed through the pointer; managed heap after a full collection)"
