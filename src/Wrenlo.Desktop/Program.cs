@@ -19,6 +19,8 @@ public static class Program
         return null;
     }
 
+    private static int SavedSize(int saved, int fallback) => saved > 0 ? saved : fallback;
+
     public static int Main(string[] args)
     {
         var startup = new StartupTrace();
@@ -97,9 +99,11 @@ public static class Program
 
             var host = new RaylibHost(runtime, new HostOptions
             {
-                Width = commandLine.Width ?? config.WindowWidth ?? HostOptions.DefaultWidth,
-                Height = commandLine.Height ?? config.WindowHeight ?? HostOptions.DefaultHeight,
+                Width = commandLine.Width ?? config.WindowWidth ?? SavedSize(runtime.Display.width, HostOptions.DefaultWidth),
+                Height = commandLine.Height ?? config.WindowHeight ?? SavedSize(runtime.Display.height, HostOptions.DefaultHeight),
                 Fullscreen = commandLine.Fullscreen ?? config.Fullscreen ?? false,
+                // The window the player chose in the settings, unless the command line or wrenlo.json chose one.
+                ApplySavedDisplay = commandLine.Width == null && commandLine.Fullscreen == null && config.WindowWidth == null && config.Fullscreen == null,
                 FrameLimit = commandLine.Frames,
                 ScreenshotPath = commandLine.Screenshot,
                 ScreenshotFolder = dataDir,

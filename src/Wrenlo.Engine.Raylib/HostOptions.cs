@@ -14,6 +14,9 @@ public sealed record HostOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>Put the player's saved window settings (<see cref="Runtime.Display"/>) into effect on the first frame.</summary>
+    public bool ApplySavedDisplay { get; init; }
+
     /// <summary>Quit after this many frames; null runs until the window closes or the game quits.</summary>
     public int? FrameLimit { get; init; }
 

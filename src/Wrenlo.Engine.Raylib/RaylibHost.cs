@@ -22,6 +22,7 @@ public sealed class RaylibHost
     private int appliedFrameRate = -1;
     private bool reportedFullscreen;
     private bool wasFocused;
+    private DisplayApplier? display;
     private RaylibAudioOutput? audioOutput;
 
     public RaylibHost(Runtime runtime, HostOptions options)
@@ -217,7 +218,9 @@ public sealed class RaylibHost
                 runtime.Screen.width = w;
                 runtime.Screen.height = h;
             }
-            // The game may ask for full screen through Screen.fullScreen; the window's state is then reported back.
+            // The player's window settings, then a full-screen request through Screen.fullScreen; the state is reported back.
+            display ??= new DisplayApplier(runtime, options.ApplySavedDisplay, !options.MeasureFrames);
+            if (display.Update(runtime)) reportedFullscreen = runtime.Screen.fullScreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
             if (runtime.Screen.fullScreen != reportedFullscreen) ToggleFullscreen();
             reportedFullscreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
             runtime.Screen.fullScreen = reportedFullscreen;

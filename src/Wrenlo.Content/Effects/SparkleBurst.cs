@@ -18,7 +18,10 @@ public sealed class SparkleBurst : Component
 
     protected override void OnEnable()
     {
-        elapsed = 0;
+        // With effects switched off the burst shows nothing and goes at the next frame.
+        bool on = Wrenlo.Game.EffectsSetting.On(runtime);
+        foreach (var s in sparks) s.enabled = on;
+        elapsed = on ? 0 : duration;
         Apply(0);
     }
 

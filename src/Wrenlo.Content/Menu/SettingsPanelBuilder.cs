@@ -115,7 +115,7 @@ public static class SettingsPanelBuilder
     private static void BuildWindowPage(UIFactory ui, GameObject page, MenuPanelContext c, Runtime rt)
     {
         var desktop = page.AddComponent<DesktopSettingsManager>();
-        desktop.desktopSettings = rt.GetAsset<DesktopSettingsSO>();
+        desktop.desktopSettings = rt.TryGetAsset<DesktopSettingsSO>(out var saved) ? saved : null;
 
         ui.Label(page, "Window", 40);
         desktop.windowModeDropdown = ui.Dropdown("Window Mode Dropdown", page, new Vector2(ControlX, 40), new Vector2(420, 84), new[] { "Windowed", "Full screen", "Borderless" }, desktop.SetWindowMode);

@@ -19,7 +19,7 @@ public sealed class DisplaySettings
     private WindowMode mode = WindowMode.Windowed;
     private int windowWidth;
     private int windowHeight;
-    private bool vsync = true;
+    private bool vsync;
     private float scale = 1f;
 
     /// <summary>Counts changes; the host applies the settings when it differs from what it last applied.</summary>

@@ -112,6 +112,8 @@ public sealed class CorrectDropAnimation : Component
 
     public IEnumerator PlayFlashAnimation()
     {
+        // With effects switched off the part does not flash.
+        if (!EffectsSetting.On(runtime)) yield break;
         float timer = 0f;
         while (timer < flashDuration)
         {

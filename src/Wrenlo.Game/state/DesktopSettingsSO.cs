@@ -25,7 +25,7 @@ public sealed class DesktopSettingsSO : DataAsset
     /// <summary>Windowed size; 0 × 0 keeps the size the window opens with.</summary>
     public int resolutionWidth;
     public int resolutionHeight;
-    public bool vSync = true;
+    public bool vSync;
     public int interfaceScalePercent = 100;
     public bool pauseOnFocusLoss = true;
 
@@ -54,7 +54,7 @@ public sealed class DesktopSettingsSO : DataAsset
             }
             else (resolutionWidth, resolutionHeight) = (w, h);
         }
-        if (p.HasKey(VSyncKey)) vSync = p.GetInt(VSyncKey, 1) == 1;
+        if (p.HasKey(VSyncKey)) vSync = p.GetInt(VSyncKey, 0) == 1;
         if (p.HasKey(InterfaceScaleKey))
         {
             int stored = p.GetInt(InterfaceScaleKey, 100);

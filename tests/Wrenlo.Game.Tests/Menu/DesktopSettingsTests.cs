@@ -1,0 +1,120 @@
+using Wrenlo.Engine;
+using Wrenlo.Game.Tests.State;
+
+namespace Wrenlo.Game.Tests.Menu;
+
+public class DesktopSettingsTests
+{
+    private static DesktopSettingsSO Load(RecordsTestGame game, Action<PreferencesStore> stored)
+    {
+        stored(game.Prefs);
+        return game.Loaded(new DesktopSettingsSO());
+    }
+
+    [Fact]
+    public void SavedWindowSettingsReachTheEngineAtStart()
+    {
+        using var game = new RecordsTestGame();
+        var s = Load(game, p =>
+        {
+            p.SetInt("WindowMode", 2);
+            p.SetInt("ResolutionWidth", 1600);
+            p.SetInt("ResolutionHeight", 900);
+            p.SetInt("VSync", 1);
+            p.SetInt("InterfaceScale", 85);
+        });
+        var d = game.rt.Display;
+        Assert.Equal((WindowMode.Borderless, 1600, 900, true, 0.85f), (d.windowMode, d.width, d.height, d.vSync, d.interfaceScale));
+        Assert.True(s.pauseOnFocusLoss); // on unless the player turned it off
+    }
+
+    [Theory]
+    [InlineData("WindowMode", 7)]
+    [InlineData("InterfaceScale", 400)]
+    [InlineData("InterfaceScale", -5)]
+    [InlineData("ResolutionWidth", 99999)]
+    public void OutOfRangeValuesAreMendedWithOneLine(string key, int value)
+    {
+        using var game = new RecordsTestGame();
+        Load(game, p =>
+        {
+            p.SetInt("ResolutionWidth", 1280);
+            p.SetInt("ResolutionHeight", 720);
+            p.SetInt(key, value);
+        });
+        var d = game.rt.Display;
+        Assert.InRange(d.interfaceScale, 0.75f, 1.1f);
+        Assert.True(Enum.IsDefined(d.windowMode));
+        Assert.True(d.width == 0 || d.width <= 16384);
+        Assert.Single(game.rt.Log.Lines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void InterfaceScaleSizesScreenCanvasesOnly()
+    {
+        using var game = new RecordsTestGame();
+        game.rt.Screen.width = 1920;
+        game.rt.Screen.height = 1080;
+        var screen = game.rt.Scenes.activeScene.CreateObject("Screen").AddComponent<Canvas>();
+        var world = game.rt.Scenes.activeScene.CreateObject("Tray").AddComponent<Canvas>();
+        world.renderMode = CanvasMode.Camera;
+        game.rt.Display.interfaceScale = 0.75f;
+        Assert.Equal(0.75f, screen.ScaleFactor, 4);
+        Assert.Equal(1f, world.ScaleFactor, 4);
+        Assert.Equal(2560f, screen.CanvasSize.X, 1);
+    }
+
+    [Fact]
+    public void SavedVolumesAndQualityApplyAtStartByTheVolumeRule()
+    {
+        using var game = new RecordsTestGame();
+        game.Prefs.SetInt(CurrentLevelSO.IsFirstLaunchKey, 1);
+        game.Prefs.SetFloat("MusicVolume", -18f);
+        game.Prefs.SetFloat("SoundVolume", -7f);
+        game.Prefs.SetInt("SoundEnabled", 0);
+        game.Prefs.SetInt("GraphicsQuality", 1);
+        var records = GameRecords.Create(game.rt, Array.Empty<LevelData>());
+        game.rt.Audio.MusicMixer.GetFloat("MusicVolume", out var music);
+        game.rt.Audio.SoundMixer.GetFloat("SoundVolume", out var sound);
+        Assert.Equal((-18f, -80f, 1), (music, sound, game.rt.Quality.GetQualityLevel()));
+        Assert.NotNull(records);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void LosingTheFocusPausesALevelOnlyWhenWanted(bool wanted, bool paused)
+    {
+        using var game = new RecordsTestGame();
+        var desktop = game.Loaded(new DesktopSettingsSO());
+        desktop.pauseOnFocusLoss = wanted;
+        var go = game.rt.Scenes.activeScene.CreateObject("Game Manager");
+        var away = go.AddComponent<PauseWhenAway>();
+        away.desktopSettings = desktop;
+        away.gameManager = go.AddComponent<GameManager>();
+        game.rt.Step(3, 0.05f);
+        game.rt.Display.isFocused = false;
+        game.rt.Step(2, 0.05f); // a blink: nothing yet
+        Assert.DoesNotContain(game.rt.Log.Lines, l => l.Text.Contains("lost the focus"));
+        game.rt.Step(10, 0.05f);
+        Assert.Equal(paused, game.rt.Log.Lines.Any(l => l.Text.Contains("lost the focus")));
+    }
+
+    [Theory]
+    [InlineData(0, 50f)]
+    [InlineData(1, 58f)]
+    [InlineData(2, 66f)]
+    public void TheLevelCameraWidensByTheChosenLevel(int level, float expected)
+    {
+        using var game = new RecordsTestGame();
+        var settings = new CurrentLevelSO { fieldOfViewLevel = level };
+        var cam = game.rt.Scenes.activeScene.CreateObject("Main Camera").AddComponent<Camera>();
+        cam.fieldOfView = 50f;
+        cam.gameObject.AddComponent<FieldOfViewFromSettings>().currentLevelSO = settings;
+        game.rt.Frame(0.02f);
+        Assert.Equal(expected, cam.fieldOfView);
+        settings.fieldOfViewLevel = 0;
+        game.rt.Frame(0.02f);
+        Assert.Equal(50f, cam.fieldOfView);
+    }
+}
