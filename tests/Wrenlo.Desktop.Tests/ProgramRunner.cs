@@ -30,6 +30,9 @@ public sealed class ProgramRunner : IDisposable
     /// <summary>Hide the machine's ALSA library from the program (on by default); off, it meets the real one.</summary>
     public bool FakeAudio { get; set; } = true;
 
+    /// <summary>Extra environment for the runs started from now on (WRENLO_CLOCK_OFFSET, for one).</summary>
+    public Dictionary<string, string> Environment { get; } = new();
+
     public ProgramRun Run(string? display, params string[] args)
     {
         using var process = Process.Start(StartInfo(display, args))!;
@@ -66,6 +69,7 @@ public sealed class ProgramRunner : IDisposable
         if (display != null) start.Environment["DISPLAY"] = display;
         if (FakeAudio) start.Environment["LD_LIBRARY_PATH"] = FakeAudioDir;
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Root, "xdg");
+        foreach (var (name, value) in Environment) start.Environment[name] = value;
         return start;
     }
 

@@ -28,6 +28,14 @@ public static class SettingsAtStart
             rt.Log.Warning($"Stored {CurrentLevelSO.FieldOfViewLevelKey} {settings.fieldOfViewLevel} is outside 0..{FieldOfViewLevels.Count - 1}; using {used}.");
             settings.fieldOfViewLevel = used;
         }
+        rt.Log.Info($"Settings: music {Describe(settings.musicEnabled, rt.Audio.MusicMixer)}, sound {Describe(settings.soundEnabled, rt.Audio.SoundMixer)}, quality {rt.Quality.names[rt.Quality.GetQualityLevel()]}, field of view {FieldOfViewLevels.Name(settings.fieldOfViewLevel)}, effects {(settings.effectsEnabled ? "on" : "off")}");
+    }
+
+    private static string Describe(bool enabled, AudioMixer mixer)
+    {
+        if (!enabled) return "off";
+        mixer.GetFloat(mixer.volumeParameter ?? "", out float db);
+        return db.ToString("0.#", CultureInfo.InvariantCulture) + " dB";
     }
 
     private static float Volume(Runtime rt, bool enabled, float decibels, string key)

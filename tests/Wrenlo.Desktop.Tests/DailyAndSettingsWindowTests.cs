@@ -1,0 +1,193 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Wrenlo.Desktop.Tests;
+
+/// <summary>
+/// The daily reward calendar, the daily tasks and the settings in the real window through real X pointer
+/// events: reward 1 claimed and reward 2 counting down; a won level's task claimed; the music slider, the
+/// music switch, quality, field of view, effects and interface size changed; then a start a day later
+/// (WRENLO_CLOCK_OFFSET) claims reward 2 and finds every setting kept. F12 keeps pictures of the panels.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class DailyAndSettingsWindowTests : IDisposable
+{
+    private readonly DisplayServer display;
+    private readonly ProgramRunner runner = new();
+
+    public DailyAndSettingsWindowTests(DisplayServer display) => this.display = display;
+
+    public void Dispose()
+    {
+        if (Environment.GetEnvironmentVariable("WRENLO_KEEP_SHOTS") is string keep && keep.Length > 0)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var f in Directory.EnumerateFiles(runner.DataDir, "*.png"))
+                File.Copy(f, Path.Combine(keep, "daily-" + Path.GetFileName(f)), overwrite: true);
+        }
+        runner.Dispose();
+    }
+
+    [WindowFact]
+    public void Rewards_tasks_and_settings_work_and_survive_a_restart_a_day_later()
+    {
+        Assert.True(display.Display != null, display.Problem);
+        Assert.True(XdoTool.Installed(), "xdotool is not installed (./test.sh installs it).");
+        var x = display.Display!;
+        string today = DateTime.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+        // A returning player who won a level today (the probe cannot reach the network here, so the win is written in).
+        File.WriteAllText(Path.Combine(runner.DataDir, "prefs.json"),
+            "{\"version\":1,\"entries\":{\"IsFirstLaunch\":{\"t\":\"int\",\"v\":1},\"Coins\":{\"t\":\"int\",\"v\":12}," +
+            "\"LevelsWon\":{\"t\":\"int\",\"v\":1},\"LastDate\":{\"t\":\"string\",\"v\":\"" + today + "\"}}}");
+
+        using (var first = runner.Start(x, "--data-dir", runner.DataDir, "--windowed", "--size", "1280x720", "--frames", "100000"))
+        {
+            var ui = new Screen(x, Window(x), 1280, 720);
+            WaitForLog("Scene 'ui' loaded");
+            Thread.Sleep(1200);
+            ui.ClickTop(600, 830); // Daily Rewards
+            ui.Click(324, 578); // day 1
+            ui.Click(960, 920); // claim
+            ui.Snap();
+            ui.Click(960, 749); // OK on the coins message
+            Thread.Sleep(2200); // the panel's next repaint
+            ui.Snap(); // day 2 waits with its countdown
+            ui.Click(1690, 210); // close
+
+            ui.ClickTop(840, 830); // Daily Tasks
+            ui.Click(960, 438); // "Win a level", 1/1
+            ui.Click(960, 945); // claim
+            ui.Click(960, 749); // OK
+            ui.Snap();
+            ui.Click(1690, 210);
+
+            ui.ClickTop(1320, 830); // Settings
+            Thread.Sleep(600);
+            ui.Click(850, 510); // music slider near its low end
+            ui.Click(1485, 510); // music off
+            ui.Snap();
+            ui.Click(960, 340); // Graphics tab
+            ui.Click(1040, 490); // quality drop-down opens
+            ui.Snap();
+            ui.Click(1040, 723); // "High"
+            ui.Click(1180, 630); // field of view "Wide"
+            ui.Click(905, 770); // effects off
+            ui.Snap();
+            ui.Click(1290, 340); // Window tab
+            ui.Click(875, 790); // interface smaller: 95%
+            ui.Snap();
+            first.Signal("TERM");
+            first.WaitForExit();
+        }
+        var prefs = Prefs();
+        Assert.Contains("Reward0\tint\t1", prefs);
+        Assert.Contains("Task1IsClaimed\tint\t1", prefs);
+        Assert.Contains("Coins\tint\t37", prefs); // 12 + 10 (day 1) + 15 (the task)
+        Assert.Contains("MusicEnabled\tint\t0", prefs);
+        Assert.InRange(StoredFloat(prefs, "MusicVolume"), -40f, -34f);
+        Assert.Contains("GraphicsQuality\tint\t2", prefs);
+        Assert.Contains("FieldOfViewLevel\tint\t1", prefs);
+        Assert.Contains("EffectsEnabled\tint\t0", prefs);
+        Assert.Contains("InterfaceScale\tint\t95", prefs);
+
+        // A day later.
+        runner.Environment["WRENLO_CLOCK_OFFSET"] = "1d";
+        using (var second = runner.Start(x, "--data-dir", runner.DataDir, "--windowed", "--size", "1280x720", "--frames", "100000"))
+        {
+            var ui = new Screen(x, Window(x), 1280, 720, interfaceScale: 0.95f);
+            WaitForLog("Scene 'ui' loaded", occurrence: 2);
+            WaitForLog("music off", occurrence: 1);
+            Thread.Sleep(1200);
+            ui.ClickTop(600, 830); // Daily Rewards
+            ui.Snap(); // day 2 open
+            ui.Click(536, 578); // day 2
+            ui.Click(960, 920); // claim
+            ui.Click(960, 749); // OK on the coins message
+            ui.Click(960, 765); // the 110 experience points reach level 1: its reward panel's claim
+            ui.Click(1690, 210);
+            ui.ClickTop(1320, 830); // Settings: the slider low, music off
+            Thread.Sleep(600);
+            ui.Snap();
+            second.Signal("TERM");
+            second.WaitForExit();
+        }
+        prefs = Prefs();
+        Assert.Contains("Reward1\tint\t1", prefs);
+        Assert.Contains("Coins\tint\t58", prefs); // + 20 (day 2) + 1 (experience level 1)
+        Assert.Contains("MusicEnabled\tint\t0", prefs);
+        Assert.Contains("GraphicsQuality\tint\t2", prefs);
+        Assert.Contains("InterfaceScale\tint\t95", prefs);
+        Assert.Equal(9, Directory.GetFiles(runner.DataDir, "wrenlo-*.png").Length);
+    }
+
+    private static string Window(string x)
+    {
+        var window = XdoTool.FindWindow(x);
+        Assert.True(window != null, "The game's window did not appear.");
+        return window!;
+    }
+
+    private static float StoredFloat(string prefs, string key)
+    {
+        foreach (var line in prefs.Split('\n'))
+        {
+            var parts = line.Trim().Split('\t');
+            if (parts.Length == 3 && parts[0] == key) return float.Parse(parts[2], CultureInfo.InvariantCulture);
+        }
+        throw new Xunit.Sdk.XunitException($"{key} is not stored:\n{prefs}");
+    }
+
+    private string Prefs()
+    {
+        var run = runner.Run(null, "--data-dir", runner.DataDir, "--print-prefs");
+        Assert.True(run.ExitCode == 0, run.StandardError);
+        return run.StandardOutput;
+    }
+
+    private void WaitForLog(string text, int occurrence = 1)
+    {
+        var path = Path.Combine(runner.DataDir, "wrenlo.log");
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(40))
+        {
+            if (File.Exists(path))
+            {
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                var log = new StreamReader(stream).ReadToEnd();
+                int n = 0;
+                for (int i = log.IndexOf(text, StringComparison.Ordinal); i >= 0; i = log.IndexOf(text, i + 1, StringComparison.Ordinal)) n++;
+                if (n >= occurrence) return;
+            }
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"'{text}' never appeared in the log.");
+    }
+
+    /// <summary>The window in the menu's 1920 × 1080 reference units, with the player's interface size.</summary>
+    private sealed class Screen(string display, string window, int width, int height, float interfaceScale = 1f)
+    {
+        private readonly float scale = Math.Min(width / 1920f, height / 1080f) * interfaceScale;
+
+        /// <summary>An element placed about the window's middle (the panels).</summary>
+        public void Click(float rx, float ry) => At(width / 2f + (rx - 960) * scale, height / 2f + (ry - 540) * scale);
+
+        /// <summary>An element placed from the top edge, about the middle across (the main menu's entries).</summary>
+        public void ClickTop(float rx, float ry) => At(width / 2f + (rx - 960) * scale, ry * scale);
+
+        private void At(float px, float py)
+        {
+            XdoTool.Run(display, "mousemove", "--window", window, ((int)MathF.Round(px)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(py)).ToString(CultureInfo.InvariantCulture));
+            Thread.Sleep(60);
+            XdoTool.Run(display, "click", "1");
+            Thread.Sleep(330); // the panels' 0.2-second switches and a frame or two
+        }
+
+        /// <summary>F12: the game saves a numbered picture of the window into its data folder.</summary>
+        public void Snap()
+        {
+            Thread.Sleep(150);
+            XdoTool.Run(display, "key", "F12");
+            Thread.Sleep(150);
+        }
+    }
+}
