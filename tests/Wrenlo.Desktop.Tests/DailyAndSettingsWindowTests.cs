@@ -92,11 +92,12 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
 
         // A day later.
         runner.Environment["WRENLO_CLOCK_OFFSET"] = "1d";
+        File.Delete(Path.Combine(runner.DataDir, "wrenlo.log")); // each run writes its own log
         using (var second = runner.Start(x, "--data-dir", runner.DataDir, "--windowed", "--size", "1280x720", "--frames", "100000"))
         {
             var ui = new Screen(x, Window(x), 1280, 720, interfaceScale: 0.95f);
-            WaitForLog("Scene 'ui' loaded", occurrence: 2);
-            WaitForLog("music off", occurrence: 1);
+            WaitForLog("Scene 'ui' loaded");
+            WaitForLog("music off");
             Thread.Sleep(1200);
             ui.ClickTop(600, 830); // Daily Rewards
             ui.Snap(); // day 2 open

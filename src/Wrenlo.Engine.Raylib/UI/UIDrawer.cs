@@ -180,11 +180,20 @@ public sealed class UIDrawer : IDisposable, ITextMeasurer
         if (s.interactable)
         {
             var centre = new Vector2(r.x + r.width * t, r.y + r.height / 2);
-            float knob = r.height * 0.95f;
+            // The knob shows the slider's look: larger while hovered or dragged, darker while pressed,
+            // with a ring in the fill colour while it has the arrow keys.
+            float knob = r.height * (s.isHovered || s.isPressed ? 1.1f : 0.95f);
+            if (s.isFocused)
+            {
+                RL.DrawCircleV(centre, knob + r.height * 0.28f, ToRaylib(s.fillColor.WithAlpha(0.55f)));
+                Recorder?.AddCircle(centre, knob + r.height * 0.28f, ToRaylib(s.fillColor.WithAlpha(0.55f)));
+            }
+            var tint = s.CurrentTint;
+            var handle = new EColor(s.handleColor.r * MathF.Min(tint.r, 1f), s.handleColor.g * MathF.Min(tint.g, 1f), s.handleColor.b * MathF.Min(tint.b, 1f), s.handleColor.a);
             RL.DrawCircleV(centre + new Vector2(0, 2), knob, new RColor(0, 0, 0, 60));
-            RL.DrawCircleV(centre, knob, ToRaylib(s.handleColor));
+            RL.DrawCircleV(centre, knob, ToRaylib(handle));
             Recorder?.AddCircle(centre + new Vector2(0, 2), knob, new RColor(0, 0, 0, 60));
-            Recorder?.AddCircle(centre, knob, ToRaylib(s.handleColor));
+            Recorder?.AddCircle(centre, knob, ToRaylib(handle));
         }
     }
 
