@@ -57,9 +57,9 @@ public static class GamePlaySceneBuilder
         var gameManagerObject = scene.CreateObject("Game Manager");
         var gameManager = gameManagerObject.AddComponent<GameManager>();
         var away = gameManagerObject.AddComponent<PauseWhenAway>();
-        away.gameManager = gameManager;
-        away.desktopSettings = rt.TryGetAsset<DesktopSettingsSO>(out var desktop) ? desktop : null;
-        view.Camera.gameObject.AddComponent<FieldOfViewFromSettings>().currentLevelSO = rt.GetAsset<CurrentLevelSO>();
+        away.Level = gameManager;
+        away.Desktop = rt.TryGetAsset<DesktopSettingsSO>(out var desktop) ? desktop : null;
+        view.Camera.gameObject.AddComponent<FieldOfViewFromSettings>().Settings = rt.GetAsset<CurrentLevelSO>();
         var rotator = gameManagerObject.AddComponent<Rotate3DObject>();
         rotator.swipeArea = hud.SwipeArea;
 

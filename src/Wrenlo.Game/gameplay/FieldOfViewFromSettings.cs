@@ -5,7 +5,7 @@ namespace Wrenlo.Game;
 /// <summary>Widens the level camera by the field-of-view level chosen on the settings panel.</summary>
 public sealed class FieldOfViewFromSettings : Component
 {
-    public CurrentLevelSO? currentLevelSO;
+    public CurrentLevelSO? Settings;
 
     private Camera? cam;
     private float baseFieldOfView;
@@ -25,13 +25,13 @@ public sealed class FieldOfViewFromSettings : Component
 
     protected override void Update()
     {
-        if (currentLevelSO != null && currentLevelSO.fieldOfViewLevel != appliedLevel) Apply();
+        if (Settings != null && Settings.fieldOfViewLevel != appliedLevel) Apply();
     }
 
     private void Apply()
     {
-        if (cam == null || currentLevelSO == null) return;
-        appliedLevel = currentLevelSO.fieldOfViewLevel;
+        if (cam == null || Settings == null) return;
+        appliedLevel = Settings.fieldOfViewLevel;
         cam.fieldOfView = baseFieldOfView + FieldOfViewLevels.ExtraDegrees(appliedLevel);
     }
 }

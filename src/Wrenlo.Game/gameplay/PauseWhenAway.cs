@@ -10,8 +10,8 @@ public sealed class PauseWhenAway : Component
 {
     public const float GraceSeconds = 0.3f;
 
-    public GameManager? gameManager;
-    public DesktopSettingsSO? desktopSettings;
+    public GameManager? Level;
+    public DesktopSettingsSO? Desktop;
 
     private bool hadFocus;
     private float awaySeconds;
@@ -28,8 +28,8 @@ public sealed class PauseWhenAway : Component
         awaySeconds += Time.unscaledDeltaTime;
         if (awaySeconds < GraceSeconds) return;
         hadFocus = false;
-        if (gameManager == null || (desktopSettings != null && !desktopSettings.pauseOnFocusLoss)) return;
+        if (Level == null || (Desktop != null && !Desktop.pauseOnFocusLoss)) return;
         Log.Info("The window lost the focus; the level pauses.");
-        gameManager.Pause();
+        Level.Pause();
     }
 }

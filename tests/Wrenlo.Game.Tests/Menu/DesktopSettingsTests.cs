@@ -90,8 +90,8 @@ public class DesktopSettingsTests
         desktop.pauseOnFocusLoss = wanted;
         var go = game.rt.Scenes.activeScene.CreateObject("Game Manager");
         var away = go.AddComponent<PauseWhenAway>();
-        away.desktopSettings = desktop;
-        away.gameManager = go.AddComponent<GameManager>();
+        away.Desktop = desktop;
+        away.Level = go.AddComponent<GameManager>();
         game.rt.Step(3, 0.05f);
         game.rt.Display.isFocused = false;
         game.rt.Step(2, 0.05f); // a blink: nothing yet
@@ -110,7 +110,7 @@ public class DesktopSettingsTests
         var settings = new CurrentLevelSO { fieldOfViewLevel = level };
         var cam = game.rt.Scenes.activeScene.CreateObject("Main Camera").AddComponent<Camera>();
         cam.fieldOfView = 50f;
-        cam.gameObject.AddComponent<FieldOfViewFromSettings>().currentLevelSO = settings;
+        cam.gameObject.AddComponent<FieldOfViewFromSettings>().Settings = settings;
         game.rt.Frame(0.02f);
         Assert.Equal(expected, cam.fieldOfView);
         settings.fieldOfViewLevel = 0;
