@@ -51,9 +51,14 @@ public sealed class ProgramRunner : IDisposable
     /// <summary>Starts the program and returns while it runs, for a test that acts on it from outside.</summary>
     public RunningProgram Start(string? display, params string[] args) => new(Process.Start(StartInfo(display, args))!, Limit);
 
+    private const string EnvTool = "/usr/bin/env";
+
     private ProcessStartInfo StartInfo(string? display, string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // A test run started from a background job inherits SIGINT and SIGQUIT ignored, and a program
+        // cannot catch a signal it was started ignoring: env gives the game the default handling back.
+        bool resetSignals = File.Exists(EnvTool);
+        var start = new ProcessStartInfo(resetSignals ? EnvTool : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -61,6 +66,11 @@ public sealed class ProgramRunner : IDisposable
             UseShellExecute = false,
             WorkingDirectory = Root,
         };
+        if (resetSignals)
+        {
+            start.ArgumentList.Add("--default-signal=INT,QUIT");
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add(ProgramLocator.Find());
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("DISPLAY");

@@ -98,8 +98,12 @@ public static class MenuSceneBuilder
         if (mainMenu.transform.Find("Play Button")?.gameObject.GetComponent<UIButton>() is { } play)
             play.onClick.Bind(() => levelSelect.OnLevelButtonClicked(NextLevel(levelSelect)));
 
-        foreach (var panel in new[] { levelsFrame.root, profileFrame.root, rewardsFrame.root, tasksFrame.root, settingsFrame.root })
-            panel.SetActive(false);
+        var escape = controller.AddComponent<MenuEscape>();
+        foreach (var frame in new[] { levelsFrame, profileFrame, rewardsFrame, tasksFrame, settingsFrame })
+        {
+            escape.Panels.Add((frame.root, frame.close));
+            frame.root.SetActive(false);
+        }
     }
 
     /// <summary>The first open level, else the last completed one, else level 0.</summary>

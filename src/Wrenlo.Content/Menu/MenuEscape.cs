@@ -1,0 +1,49 @@
+using Wrenlo.Engine;
+
+namespace Wrenlo.Content;
+
+/// <summary>
+/// Escape closes the open menu panel through its close button, as a click on it would (with its sound
+/// and the menu's bookkeeping). A text box being typed in or an open drop-down takes the key first:
+/// the Escape that leaves them closes nothing else.
+/// </summary>
+public sealed class MenuEscape : Component
+{
+    public readonly List<(GameObject Panel, UIButton Close)> Panels = new();
+
+    // Whether a text box or drop-down held the keyboard when the last frame ended: their own Escape
+    // handling may run before this component's in the frame and let go of it already.
+    private bool keyboardTakenLastFrame;
+    private UIInputField[] fields = [];
+    private UIDropdown[] dropdowns = [];
+
+    // Gathered once, inactive panels included, so that no frame searches the scene.
+    protected override void Start()
+    {
+        fields = runtime.FindObjectsOfType<UIInputField>(true).ToArray();
+        dropdowns = runtime.FindObjectsOfType<UIDropdown>(true).ToArray();
+    }
+
+    protected override void Update()
+    {
+        if (!runtime.Input.GetKeyDown(Key.Escape) || keyboardTakenLastFrame || KeyboardTaken()) return;
+        for (int i = Panels.Count - 1; i >= 0; i--)
+        {
+            var (panel, close) = Panels[i];
+            if (panel == null || panel.IsDestroyed || !panel.activeInHierarchy || close == null) continue;
+            close.onClick.Invoke();
+            return;
+        }
+    }
+
+    protected override void LateUpdate() => keyboardTakenLastFrame = KeyboardTaken();
+
+    private bool KeyboardTaken()
+    {
+        foreach (var field in fields)
+            if (!field.IsDestroyed && field.isFocused) return true;
+        foreach (var dropdown in dropdowns)
+            if (!dropdown.IsDestroyed && dropdown.isExpanded) return true;
+        return false;
+    }
+}
