@@ -176,30 +176,10 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
         File.Copy(shot, Path.Combine(folder, Path.GetFileName(shot)), overwrite: true);
     }
 
-    private string ReadLog()
-    {
-        var path = Path.Combine(runner.DataDir, "wrenlo.log");
-        if (!File.Exists(path)) return "";
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        return new StreamReader(stream).ReadToEnd();
-    }
+    private string ReadLog() => GameLog.Read(runner.DataDir);
 
-    private int CountInLog(string text)
-    {
-        var log = ReadLog();
-        int n = 0;
-        for (int i = log.IndexOf(text, StringComparison.Ordinal); i >= 0; i = log.IndexOf(text, i + 1, StringComparison.Ordinal)) n++;
-        return n;
-    }
+    private int CountInLog(string text) => GameLog.Count(ReadLog(), text);
 
-    private bool WaitForLog(string text, int seconds)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(seconds))
-        {
-            if (ReadLog().Contains(text, StringComparison.Ordinal)) return true;
-            Thread.Sleep(100);
-        }
-        return false;
-    }
+    private bool WaitForLog(string text, int seconds) =>
+        GameLog.WaitFor(runner.DataDir, log => log.Contains(text, StringComparison.Ordinal), TimeSpan.FromSeconds(seconds));
 }

@@ -153,21 +153,8 @@ public sealed class MenuWindowTests : IDisposable
 
     private void WaitForLog(string text, int occurrence = 1)
     {
-        var path = Path.Combine(runner.DataDir, "wrenlo.log");
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(40))
-        {
-            if (File.Exists(path))
-            {
-                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-                var log = new StreamReader(stream).ReadToEnd();
-                int n = 0;
-                for (int i = log.IndexOf(text, StringComparison.Ordinal); i >= 0; i = log.IndexOf(text, i + 1, StringComparison.Ordinal)) n++;
-                if (n >= occurrence) return;
-            }
-            Thread.Sleep(100);
-        }
-        Assert.Fail($"'{text}' never appeared in the log.");
+        if (!GameLog.WaitFor(runner.DataDir, log => GameLog.Count(log, text) >= occurrence, TimeSpan.FromSeconds(40)))
+            Assert.Fail($"'{text}' never appeared in the log.");
     }
 
     private string RequireDisplay()

@@ -43,29 +43,9 @@ public sealed class RealInputTests : IDisposable
         Assert.Equal(20, Count(ReadLog()));
     }
 
-    private static int Count(string log)
-    {
-        int n = 0;
-        for (int i = log.IndexOf(TurnedBack, StringComparison.Ordinal); i >= 0; i = log.IndexOf(TurnedBack, i + 1, StringComparison.Ordinal)) n++;
-        return n;
-    }
+    private static int Count(string log) => GameLog.Count(log, TurnedBack);
 
-    private string ReadLog()
-    {
-        var path = Path.Combine(runner.DataDir, "wrenlo.log");
-        if (!File.Exists(path)) return "";
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        return new StreamReader(stream).ReadToEnd();
-    }
+    private string ReadLog() => GameLog.Read(runner.DataDir);
 
-    private bool WaitForLog(Func<string, bool> done, TimeSpan limit)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < limit)
-        {
-            if (done(ReadLog())) return true;
-            Thread.Sleep(100);
-        }
-        return false;
-    }
+    private bool WaitForLog(Func<string, bool> done, TimeSpan limit) => GameLog.WaitFor(runner.DataDir, done, limit);
 }
