@@ -27,11 +27,15 @@ public sealed class InterstitialBreakTests
         adBreak.ShowBetweenLevels();
         var card = game.Service.showing;
         Assert.NotNull(card);
+        double shownAt = game.Rt.Time.unscaledTime;
         card!.Close();
         game.Step();
+        // Reloading waits on real HTTP, so it takes a varying number of frames: count the gap from the show.
         Assert.True(game.StepUntil(() => game.Ads.interstitialAd != null));
+        double sinceShown = game.Rt.Time.unscaledTime - shownAt;
+        Assert.True(sinceShown < InterstitialBreak.MinimumGapSeconds - 10, $"reload took {sinceShown:0.0} s of game time");
 
-        game.Seconds(InterstitialBreak.MinimumGapSeconds - 10);
+        game.Seconds((float)(InterstitialBreak.MinimumGapSeconds - 10 - sinceShown));
         adBreak.ShowBetweenLevels();
         Assert.Null(game.Service.showing);
         game.Seconds(11);
