@@ -8,6 +8,8 @@ namespace Wrenlo.Game;
 /// </summary>
 public sealed class AnimationEvents : Component
 {
+    public const string OutroState = "outro";
+
     public AudioSource? audioSource;
     public AudioClip? slowlyMoveUP;
     public AudioClip? fastRotate;
@@ -22,6 +24,9 @@ public sealed class AnimationEvents : Component
         if (scrollViewItem == null) return;
         scrollViewItem.CancelInvoke(ScrollViewItem.OutroOperation);
         scrollViewItem.isIdle = true;
+        // A switched-off animator holds the pose it had; back at rest, the preview takes the rest pose
+        // (the end of "outro", with none of its sounds) instead of standing lifted and turned.
+        if (animator != null && animator.HasState(OutroState)) animator.Play(OutroState, 0, 1f);
     }
 
     public void SlowelyMoveUpSFX() => audioSource?.PlayOneShot(slowlyMoveUP);

@@ -69,6 +69,9 @@ public sealed class SwipeScrollView : Component
         isSwiping = false;
         UpdateNavigationButtons();
         Update3DPiecesVisibility();
+        // A refresh during the slide may have taken away the page it slid to; its own slide was refused
+        // then, so the tray follows now instead of standing on an empty page with no button to leave it.
+        if (currentPage != targetPage && currentPage >= 0 && currentPage < totalPages) StartCoroutine(SwipeToPage(currentPage));
     }
 
     public IEnumerator RefreshAfterDestruction()

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Wrenlo.Content;
 using Wrenlo.Engine;
 using Wrenlo.Game;
 
@@ -118,6 +120,62 @@ public class ScrollViewItemTests
         rig.Rt.Destroy(rig.A.gameObject);
         rig.Rt.Step(1, Dt);
         Assert.DoesNotContain(rig.A, PlayingInstances.For(rig.Rt));
+    }
+
+    [Fact]
+    public void An_older_pending_rest_still_comes_due_after_a_new_presentation()
+    {
+        using var rig = Make();
+        rig.A.ChangePieceModelRotation(); // A's rest is due at 5 s
+        rig.Seconds(1);
+        rig.B.ChangePieceModelRotation(); // A goes to rest now; its 5 s call stays pending
+        rig.Seconds(1);
+        Assert.True(rig.A.isIdle);
+        rig.A.ChangePieceModelRotation(); // presented again at 2 s, a new call due at 7 s
+        Assert.False(rig.A.isIdle);
+        rig.Seconds(3.0625f);
+        Assert.True(rig.A.isIdle);
+        Assert.Equal("outro", rig.A.animator!.currentState);
+    }
+
+    [Fact]
+    public void The_previews_own_animator_stays_off_until_the_next_frame()
+    {
+        using var rig = Make();
+        var own = rig.A.piece!.AddComponent<Animator>();
+        rig.A.SetPiece(rig.Model);
+        Assert.False(own.enabled);
+        rig.Rt.Step(1, Dt);
+        Assert.True(own.enabled);
+    }
+
+    [Fact]
+    public void Paged_back_to_a_presented_item_it_stands_at_rest_again()
+    {
+        using var rig = Make();
+        var pivot = rig.A.animator!.gameObject;
+        TrayClips.AddStates(rig.A.animator);
+        var events = pivot.AddComponent<AnimationEvents>();
+        events.animator = rig.A.animator;
+        events.scrollViewItem = rig.A;
+        rig.A.animator.Play("outro", 0, 1f);
+        var rest = (pivot.transform.localRotation, pivot.transform.localScale);
+
+        rig.A.ChangePieceModelRotation();
+        rig.Seconds(1);
+        rig.A.ChangePieceModelRotation(); // presented and turned a quarter
+        rig.Seconds(1);
+        Assert.NotEqual(rest.localScale, pivot.transform.localScale);
+
+        pivot.SetActive(false); // paged away
+        rig.Seconds(1);
+        pivot.SetActive(true); // and back
+        Assert.True(rig.A.isIdle);
+        Assert.False(rig.A.IsInvoking(ScrollViewItem.OutroOperation));
+        Assert.Equal(rest.localScale, pivot.transform.localScale);
+        Assert.True(Quaternion.Dot(rest.localRotation, pivot.transform.localRotation) > 0.9999f);
+        rig.Seconds(1);
+        Assert.Equal(rest.localScale, pivot.transform.localScale);
     }
 
     [Fact]

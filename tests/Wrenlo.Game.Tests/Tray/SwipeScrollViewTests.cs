@@ -118,6 +118,23 @@ public class SwipeScrollViewTests
     }
 
     [Fact]
+    public void A_page_that_goes_while_the_tray_slides_to_it_is_left_for_the_last_page()
+    {
+        // Page 0 of 2 with 4 items: the player pages right just as the lone item of page 1 is fitted and goes.
+        using var rig = Make(4);
+        rig.Scroller.SwipeRight();
+        rig.Rt.Step(8, Dt);
+        rig.Rt.Destroy(rig.Item(3));
+        rig.Scroller.StartCoroutine(rig.Scroller.RefreshAfterDestruction());
+        rig.Rt.Step(60, Dt);
+
+        Assert.Equal((1, 0), (rig.Scroller.totalPages, rig.Scroller.currentPage));
+        Assert.Equal(0f, rig.Content.anchoredPosition.X);
+        Assert.False(rig.Scroller.isSwiping);
+        Assert.Equal([true, true, true], Enumerable.Range(0, 3).Select(rig.Shows));
+    }
+
+    [Fact]
     public void No_items_no_pages_no_buttons()
     {
         using var rig = Make(0);
