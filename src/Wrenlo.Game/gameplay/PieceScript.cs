@@ -111,6 +111,9 @@ public sealed partial class PieceScript : Component, IBeginDragHandler, IDragHan
 
     public void OnBeginDrag(PointerEventData eventData)
     {
+        // An item whose piece was just fitted is an empty card waiting to go: there is nothing to drag,
+        // and dropping it on another place must not cost a mistake.
+        if (isFitted) return;
         initialPosition = transform.position;
         draggedPieceName = PieceNameOf(PreviewMeshName());
         isBeingDragged = true;

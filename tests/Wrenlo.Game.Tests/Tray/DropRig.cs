@@ -40,18 +40,32 @@ public sealed class DropRig : IDisposable
             wrong.SetActive(false);
             var content = scene.CreateObject("Content");
             var scroller = scene.CreateObject("Scroller").AddComponent<SwipeScrollView>();
-            var item = scene.CreateObject("Tray Item(Clone)", content);
-            pivot = scene.CreateObject("Preview Pivot", item);
-            pivot.AddComponent<Animator>();
-            var preview = scene.CreateObject("Preview", pivot);
-            preview.AddComponent<MeshRenderer>().mesh = new Mesh { name = meshName };
-            piece = item.AddComponent<PieceScript>();
-            piece.highlightMaterial = new Material("Highlight", new Color(1, 1, 0, 0.5f), MaterialKind.Transparent);
+            (piece, pivot) = Item(scene, content, meshName);
             parts?.Invoke(scene);
         });
         rt.Scenes.LoadSceneNow("Drop");
         rt.Step(1, Dt);
         return new DropRig { Rt = rt, Piece = piece!, Level = level!, Correct = correct!, Wrong = wrong!, PreviewPivot = pivot! };
+    }
+
+    private static (PieceScript piece, GameObject pivot) Item(Scene scene, GameObject content, string meshName)
+    {
+        var item = scene.CreateObject("Tray Item(Clone)", content);
+        var pivot = scene.CreateObject("Preview Pivot", item);
+        pivot.AddComponent<Animator>();
+        var preview = scene.CreateObject("Preview", pivot);
+        preview.AddComponent<MeshRenderer>().mesh = new Mesh { name = meshName };
+        var piece = item.AddComponent<PieceScript>();
+        piece.highlightMaterial = new Material("Highlight", new Color(1, 1, 0, 0.5f), MaterialKind.Transparent);
+        return (piece, pivot);
+    }
+
+    /// <summary>Another tray item beside the first, with its first frame run.</summary>
+    public PieceScript AnotherItem(string meshName)
+    {
+        var (piece, _) = Item(Rt.Scenes.activeScene, Piece.transform.parent!.gameObject, meshName);
+        Rt.Step(1, Dt);
+        return piece;
     }
 
     /// <summary>A model part: a 1 m box at a place, with a tag, a material and the fitted-piece animation.</summary>

@@ -51,6 +51,27 @@ public class PieceScriptTests
     }
 
     [Fact]
+    public void The_emptied_item_of_a_fitted_piece_cannot_be_dragged_onto_another_place()
+    {
+        using var rig = DropRig.Create("Door_L", s =>
+        {
+            DropRig.Part(s, "Door_L", new Vector3(0, 0, 10));
+            DropRig.Part(s, "Hood", new Vector3(0, 5, 10));
+        });
+        rig.DropAt(Vector3.Zero);
+        Assert.Equal(1, rig.Level.fixedPiecesCount);
+
+        // Before it goes, the empty card is grabbed again and let go over the hood's place.
+        rig.Seconds(0.5f);
+        rig.DropAt(new Vector3(0, 5, 0));
+
+        Assert.Equal(0, rig.Level.mistakesDone);
+        Assert.False(rig.Wrong.activeSelf);
+        rig.Seconds(1.3f);
+        Assert.True(rig.Piece.gameObject.IsDestroyed);
+    }
+
+    [Fact]
     public void The_probes_go_from_the_left_and_the_first_hit_decides()
     {
         // The probe at -1.6 meets a wrong part before the probe at 0 would meet the right one.
@@ -84,13 +105,16 @@ public class PieceScriptTests
         using var rig = DropRig.Create("Door_L", s => DropRig.Part(s, "Door_L", new Vector3(0, 0, 10)));
         rig.DropAt(Vector3.Zero);
         Assert.Equal(1, rig.Level.fixedPiecesCount);
-        // The same item, dropped again before it goes (its preview is gone, but it still drags).
-        rig.Piece.transform.position = new Vector3(0, 5, 0);
-        rig.DropAt(Vector3.Zero);
+        // A second piece of the same mesh, dragged from its place in the tray onto the fixed part.
+        var second = rig.AnotherItem("Door_L");
+        second.transform.position = new Vector3(0, 5, 0);
+        second.OnBeginDrag(rig.Pointer);
+        second.transform.position = Vector3.Zero;
+        second.OnEndDrag(rig.Pointer);
 
         Assert.Equal(1, rig.Level.fixedPiecesCount);
         Assert.Equal(0, rig.Level.mistakesDone);
-        Assert.Equal(new Vector3(0, 5, 0), rig.Piece.transform.position);
+        Assert.Equal(new Vector3(0, 5, 0), second.transform.position);
     }
 
     [Fact]
