@@ -72,6 +72,59 @@ public class PieceScriptTests
     }
 
     [Fact]
+    public void While_dragged_the_missing_part_under_the_piece_wears_the_highlight_until_another_or_nothing_takes_over()
+    {
+        GameObject? hood = null, door = null, fixedPart = null;
+        using var rig = DropRig.Create("Door_L", s =>
+        {
+            hood = DropRig.Part(s, "Hood", new Vector3(0, 0, 10));
+            door = DropRig.Part(s, "Door_L", new Vector3(0, -5, 10));
+            fixedPart = DropRig.Part(s, "Wheel", new Vector3(0, 5, 10), PieceScript.FixedTag);
+            s.CreateObject("Main Camera").AddComponent<Camera>().transform.position = new Vector3(0, 0, -10);
+        });
+        var cam = rig.Rt.Layout.MainCamera!;
+        var hoodLook = hood!.GetComponent<MeshRenderer>()!.sharedMaterial;
+        var doorLook = door!.GetComponent<MeshRenderer>()!.sharedMaterial;
+        var highlight = rig.Piece.highlightMaterial;
+        void DragTo(float y)
+        {
+            var pixel = cam.WorldToScreenPoint(new Vector3(0, y, 0));
+            // The interface sets the pointer's place on its events; a test has to reach past that.
+            typeof(PointerEventData).GetProperty(nameof(PointerEventData.position))!.SetValue(rig.Pointer, new Vector2(pixel.X, pixel.Y));
+            rig.Piece.OnDrag(rig.Pointer);
+        }
+
+        rig.Piece.OnBeginDrag(rig.Pointer);
+        DragTo(0);
+        Assert.Same(highlight, hood.GetComponent<MeshRenderer>()!.sharedMaterial);
+        rig.Seconds(0.25f);
+        Assert.True(rig.Piece.animationTimer > 0.2f);
+        // Every event over the same missing part starts the pulse again.
+        DragTo(0);
+        Assert.Equal(0f, rig.Piece.animationTimer);
+        Assert.Equal(0.3f, rig.Piece.animationDuration);
+
+        // Over a fixed part the missing one keeps the highlight; over nothing it gets its own look back.
+        DragTo(5);
+        Assert.Same(highlight, hood.GetComponent<MeshRenderer>()!.sharedMaterial);
+        DragTo(10);
+        Assert.Same(hoodLook, hood.GetComponent<MeshRenderer>()!.sharedMaterial);
+        Assert.Null(rig.Piece.currentHighlightedPart);
+
+        // From one missing part straight onto another: the highlight moves.
+        DragTo(0);
+        DragTo(-5);
+        Assert.Same(hoodLook, hood.GetComponent<MeshRenderer>()!.sharedMaterial);
+        Assert.Same(highlight, door.GetComponent<MeshRenderer>()!.sharedMaterial);
+        Assert.Same(door, rig.Piece.currentHighlightedPart);
+
+        rig.Piece.OnEndDrag(rig.Pointer);
+        Assert.Equal(1, rig.Level.fixedPiecesCount);
+        Assert.Same(doorLook, door.GetComponent<MeshRenderer>()!.sharedMaterial);
+        Assert.False(rig.Piece.raycastIndicator!.activeSelf);
+    }
+
+    [Fact]
     public void The_probes_go_from_the_left_and_the_first_hit_decides()
     {
         // The probe at -1.6 meets a wrong part before the probe at 0 would meet the right one.
