@@ -17,6 +17,7 @@ public sealed class FrameStats
     private long allocStart;
     private double lastDrawMs;
     private string? sound;
+    private string? drawFigures;
 
     public FrameStats(int capacity, int warmupFrames)
     {
@@ -58,6 +59,16 @@ public sealed class FrameStats
         sound = string.Format(CultureInfo.InvariantCulture, "sound buffers fed: {0}, ran dry: {1}, mixing ms per frame: {2:0.000}",
             buffersFed, ranDry, mixing.TotalMilliseconds / Math.Max(1, frames));
 
+    /// <summary>Notes the 3D pass's lit draws and the surface values they sent, over the frames counted.</summary>
+    internal void NoteDraws(long frames, long draws, long valuesSent, long repeats)
+    {
+        if (frames <= 0) return;
+        double f = frames;
+        drawFigures = string.Format(CultureInfo.InvariantCulture,
+            "lit draws per frame: {0:0.0}, surface values sent per frame: {1:0.0} (four a draw without the check: {2:0.0}), draws sending nothing: {3:0.0}",
+            draws / f, valuesSent / f, 4 * draws / f, repeats / f);
+    }
+
     /// <summary>The figures over the warm frames, one finding a line, and the start-up time when known.</summary>
     public IEnumerable<string> Report(TimeSpan? timeToFirstFrame)
     {
@@ -86,6 +97,7 @@ public sealed class FrameStats
         yield return string.Format(c, "draw ms median: {0:0.00} (3D pass, interface and present)", Percentile(draws, 0.5));
         yield return string.Format(c, "allocated bytes per frame: {0:0.0} (most in one frame: {1})", (double)bytes / n, worst);
         if (sound != null) yield return sound;
+        if (drawFigures != null) yield return drawFigures;
         if (timeToFirstFrame is TimeSpan first)
             yield return string.Format(c, "start to first frame ms: {0:0}", first.TotalMilliseconds);
     }

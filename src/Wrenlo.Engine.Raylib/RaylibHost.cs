@@ -172,6 +172,7 @@ public sealed class RaylibHost
             runtime.Shutdown();
             try { Closing?.Invoke(this); }
             catch (Exception e) { runtime.Log.Error($"Closing the window host: {e.Message}"); }
+            if (scene != null) Stats?.NoteDraws(scene.FramesCounted, scene.SurfaceDrawsCounted, scene.SurfaceValuesCounted, scene.RepeatsCounted);
             scene?.Dispose();
             scene = null;
             input?.Dispose();

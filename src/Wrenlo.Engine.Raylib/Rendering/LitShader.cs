@@ -9,6 +9,11 @@ public sealed class LitShader : IDisposable
     private readonly int surfaceColor, emission, glossiness, lit;
     private readonly int sunDirection, sunColor, ambient, viewPos, fogOn, fogColor, fogRange;
     private readonly int shadowOn, lightVP, shadowTexel;
+    private Vector4 lastColor;
+    private Vector3 lastEmission;
+    private float lastGloss;
+    private int lastLit;
+    private bool haveSurface;
 
     public LitShader()
     {
@@ -65,12 +70,56 @@ public sealed class LitShader : IDisposable
         Raylib_cs.Raylib.SetShaderValue(Shader, shadowTexel, 1f / size, ShaderUniformDataType.Float);
     }
 
-    public void SetSurface(Vector4 color, Vector3 emissionColor, float gloss, bool isLit)
+    /// <summary>Surface values set on the program since the frame began (a value equal to the last one is not sent again).</summary>
+    public int SurfaceValuesSet { get; private set; }
+
+    /// <summary>Draws that asked for their surface values since the frame began.</summary>
+    public int SurfaceDraws { get; private set; }
+
+    /// <summary>Draws whose surface values were all those of the draw before (nothing sent).</summary>
+    public int SurfacesRepeated { get; private set; }
+
+    /// <summary>
+    /// The four surface values of the next draw. Only the ones that differ from the last draw's are sent,
+    /// all in one use of the program (Raylib's own setter switches program for every value).
+    /// </summary>
+    public unsafe void SetSurface(Vector4 color, Vector3 emissionColor, float gloss, bool isLit)
     {
-        Raylib_cs.Raylib.SetShaderValue(Shader, surfaceColor, color, ShaderUniformDataType.Vec4);
-        Set(emission, emissionColor);
-        Raylib_cs.Raylib.SetShaderValue(Shader, glossiness, Math.Clamp(gloss, 0f, 1f), ShaderUniformDataType.Float);
-        Raylib_cs.Raylib.SetShaderValue(Shader, lit, isLit ? 1 : 0, ShaderUniformDataType.Int);
+        SurfaceDraws++;
+        gloss = Math.Clamp(gloss, 0f, 1f);
+        int litValue = isLit ? 1 : 0;
+        bool colorChanged = !haveSurface || color != lastColor;
+        bool emissionChanged = !haveSurface || emissionColor != lastEmission;
+        bool glossChanged = !haveSurface || gloss != lastGloss;
+        bool litChanged = !haveSurface || litValue != lastLit;
+        if (!(colorChanged || emissionChanged || glossChanged || litChanged))
+        {
+            SurfacesRepeated++;
+            return;
+        }
+        Rlgl.EnableShader(Shader.Id);
+        if (colorChanged) Uniform(surfaceColor, &color, ShaderUniformDataType.Vec4);
+        if (emissionChanged) Uniform(emission, &emissionColor, ShaderUniformDataType.Vec3);
+        if (glossChanged) Uniform(glossiness, &gloss, ShaderUniformDataType.Float);
+        if (litChanged) Uniform(lit, &litValue, ShaderUniformDataType.Int);
+        Rlgl.DisableShader();
+        (lastColor, lastEmission, lastGloss, lastLit, haveSurface) = (color, emissionColor, gloss, litValue, true);
+    }
+
+    /// <summary>Forgets the surface values sent (a new frame, or another user of the program) and restarts the counts.</summary>
+    public void ResetSurface()
+    {
+        haveSurface = false;
+        SurfaceDraws = 0;
+        SurfaceValuesSet = 0;
+        SurfacesRepeated = 0;
+    }
+
+    private unsafe void Uniform(int location, void* value, ShaderUniformDataType type)
+    {
+        if (location < 0) return;
+        Rlgl.SetUniform(location, value, (int)type, 1);
+        SurfaceValuesSet++;
     }
 
     public void Dispose()

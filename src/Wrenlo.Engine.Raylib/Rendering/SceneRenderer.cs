@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ContactShadows contactShadows;
     // A comparison delegate made once: sorting through an IComparer makes a new delegate on every call.
     private readonly Comparison<DrawItem> farthestFirst = new FarthestFirst().Compare;
+    private readonly Comparison<DrawItem> byMaterial = ByMaterial.Compare;
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> transparent = new();
     private readonly List<DrawItem> outlined = new();
@@ -45,6 +46,18 @@ public sealed class SceneRenderer : IDisposable
         if (!lit.IsValid) runtime.Log.Error("The lit shader did not compile; meshes are drawn with Raylib's default shader.");
         if (!outline.IsValid) runtime.Log.Error("The outline shader did not compile; highlights are not drawn.");
     }
+
+    /// <summary>Frames counted in the draw figures below.</summary>
+    public long FramesCounted { get; private set; }
+
+    /// <summary>Lit draws (each one draw call) over the frames counted.</summary>
+    public long SurfaceDrawsCounted { get; private set; }
+
+    /// <summary>Surface values sent to the shader over the frames counted (without the check, four a draw).</summary>
+    public long SurfaceValuesCounted { get; private set; }
+
+    /// <summary>Draws over the frames counted that sent nothing: their surface was the draw before's.</summary>
+    public long RepeatsCounted { get; private set; }
 
     /// <summary>Mesh renderers drawn in the last frame (after culling).</summary>
     public int LastDrawCount { get; private set; }
@@ -174,6 +187,10 @@ public sealed class SceneRenderer : IDisposable
 
         SetFrameLighting(eye);
         lit.SetShadow(shadows.DepthTexture, shadows.Size, shadows.LightViewProjection);
+        CountFrame();
+        lit.ResetSurface();
+        // Grouped by material, so a run of draws of one material sends its surface values once.
+        opaque.Sort(byMaterial);
         foreach (var item in opaque) DrawSurface(item, opaqueKind: true);
         // Raylib leaves the last material map's texture unit active; its 2D batches draw from unit 0.
         Rlgl.ActiveTextureSlot(0);
@@ -259,6 +276,16 @@ public sealed class SceneRenderer : IDisposable
         var direction = sun.transform.forward;
         if (direction.LengthSquared() < 1e-8f) direction = -Vector3.UnitY;
         return shadows.Render(size, opaque, GlSpace.ToGl(focus), GlSpace.ToGl(Vector3.Normalize(direction)), Recorder);
+    }
+
+    /// <summary>Adds the frame before's lit draws (its 3D pass and the tray's previews) to the counts.</summary>
+    private void CountFrame()
+    {
+        if (lit.SurfaceDraws == 0) return;
+        FramesCounted++;
+        SurfaceDrawsCounted += lit.SurfaceDraws;
+        SurfaceValuesCounted += lit.SurfaceValuesSet;
+        RepeatsCounted += lit.SurfacesRepeated;
     }
 
     private void Gather(Camera cam, Vector3 eye, Quaternion rotation, float aspect)
