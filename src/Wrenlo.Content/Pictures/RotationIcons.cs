@@ -43,7 +43,8 @@ public static class RotationIcons
             float a = from + (to - from) * i / steps;
             points[i] = c + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y);
         }
-        canvas.Fill(p => PolylineDistance(p, points) - 3.5f, color);
+        var distance = PolylineDistances(points, 3.5f + 1f);
+        canvas.Fill(p => distance[(int)p.Y * Size + (int)p.X] - 3.5f, color);
         var tip = points[^1];
         var dir = Vector2.Normalize(points[^1] - points[^3]);
         var side = new Vector2(-dir.Y, dir.X);
@@ -51,10 +52,32 @@ public static class RotationIcons
         return canvas.ToSprite("Turn " + axis);
     }
 
-    private static float PolylineDistance(Vector2 p, Vector2[] points)
+    /// <summary>
+    /// Each pixel centre's distance to the polyline, worked out only near each segment (within
+    /// <paramref name="reach"/>); farther pixels keep a large value, which paints nothing. A pixel against
+    /// every segment would cost the button's icons a tenth of a second at start-up.
+    /// </summary>
+    public static float[] PolylineDistances(Vector2[] points, float reach)
     {
-        float best = float.MaxValue;
-        for (int i = 0; i + 1 < points.Length; i++) best = MathF.Min(best, PixelCanvas.SegmentDistance(p, points[i], points[i + 1]));
-        return best;
+        var distance = new float[Size * Size];
+        Array.Fill(distance, float.MaxValue);
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            var a = points[i];
+            var b = points[i + 1];
+            int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, b.X) - reach));
+            int x1 = Math.Min(Size - 1, (int)MathF.Ceiling(MathF.Max(a.X, b.X) + reach));
+            int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, b.Y) - reach));
+            int y1 = Math.Min(Size - 1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + reach));
+            for (int y = y0; y <= y1; y++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    float d = PixelCanvas.SegmentDistance(new Vector2(x + 0.5f, y + 0.5f), a, b);
+                    if (d < distance[y * Size + x]) distance[y * Size + x] = d;
+                }
+            }
+        }
+        return distance;
     }
 }
