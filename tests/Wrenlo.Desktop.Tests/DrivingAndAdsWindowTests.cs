@@ -5,16 +5,18 @@ namespace Wrenlo.Desktop.Tests;
 
 /// <summary>
 /// A parking level won by driving with real key events, and the rewarded ad on the level scene under a
-/// loopback probe: watched to the end it pays 5 coins into the save; offline its button reads "No Internet".
+/// loopback probe: watched to the end it pays 5 coins (or, from the diamond button, 1 diamond) into the save;
+/// offline its button reads "No Internet".
 /// Set WRENLO_TEST_SHOTS to a folder to keep the screenshots.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class DrivingAndAdsWindowTests : IDisposable
 {
-    // The level scene's ad button: 300 × 120 reference units at (40, 150) from the top left; the ad's close
+    // The level scene's ad buttons: 300 × 120 reference units at (40, 150) and (40, 290) from the top left; the ad's close
     // control 200 × 84 at 40 from the right and 36 from the top (1920 × 1080 reference, a 1280 × 720 window).
     private const float Scale = 720f / 1080f;
     private static readonly (int x, int y) AdButton = ((int)(190 * Scale), (int)(210 * Scale));
+    private static readonly (int x, int y) DiamondAdButton = ((int)(190 * Scale), (int)(350 * Scale));
     private static readonly (int x, int y) CloseAd = ((int)(1780 * Scale), (int)(78 * Scale));
 
     private readonly DisplayServer display;
@@ -54,14 +56,16 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
         Assert.Equal('1', progress[3]);
     }
 
-    [WindowFact]
-    public void A_rewarded_ad_watched_to_the_end_adds_five_coins_and_saves_them()
+    [WindowTheory]
+    [InlineData("Coins", 5)]
+    [InlineData("Diamonds", 1)]
+    public void A_rewarded_ad_watched_to_the_end_pays_and_saves(string key, int pay)
     {
         var x = Ready();
         using var server = new LoopbackHttpServer();
-        int coins = Coins();
+        int before = Stored(key);
         using var game = StartLevel(x, server.Address, "ad-end.png");
-        ClickAd(x);
+        ClickAd(x, key == "Diamonds" ? DiamondAdButton : AdButton);
         Assert.True(WaitForLog("Rewarded ad watched to the end", 30), "The ad never ended.");
         MoveTo(x, CloseAd);
         Thread.Sleep(200);
@@ -70,7 +74,7 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
         game.Signal("TERM");
         game.WaitForExit();
 
-        Assert.Equal(coins + 5, Coins());
+        Assert.Equal(before + pay, Stored(key));
         Assert.Equal(1, CountInLog("Rewarded ad watched to the end"));
     }
 
@@ -79,17 +83,17 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
     {
         var x = Ready();
         using var server = new LoopbackHttpServer();
-        int coins = Coins();
+        int coins = Stored("Coins");
         var shot = Path.Combine(runner.Root, "ad-card.png");
         using var game = StartLevel(x, server.Address, "ad-card.png");
-        ClickAd(x);
+        ClickAd(x, AdButton);
         Thread.Sleep(1500);
         game.Signal("TERM");
         game.WaitForExit();
 
         Assert.True(File.Exists(shot));
         Keep(shot);
-        Assert.Equal(coins, Coins());
+        Assert.Equal(coins, Stored("Coins"));
         Assert.Equal(0, CountInLog("Rewarded ad watched to the end"));
     }
 
@@ -129,11 +133,11 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
         return game;
     }
 
-    private void ClickAd(string x)
+    private void ClickAd(string x, (int x, int y) button)
     {
         // The service may still be loading its next ad when the first click lands (its button then does
         // nothing); a player clicks again, and so does the test, a second apart.
-        MoveTo(x, AdButton);
+        MoveTo(x, button);
         Thread.Sleep(200);
         for (int attempt = 0; attempt < 5; attempt++)
         {
@@ -160,12 +164,12 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
 
     private string PrintPrefs() => runner.Run(null, "--data-dir", runner.DataDir, "--print-prefs").StandardOutput;
 
-    /// <summary>The saved coins; a save that has not stored them yet holds the starting wallet.</summary>
-    private int Coins()
+    /// <summary>The saved coins or diamonds; a save that has not stored them yet holds the starting wallet.</summary>
+    private int Stored(string key)
     {
-        const int startingCoins = 12;
-        var line = PrintPrefs().Split('\n').FirstOrDefault(l => l.StartsWith("Coins\t", StringComparison.Ordinal));
-        return line == null ? startingCoins : int.Parse(line.Split('\t')[2].Trim());
+        int starting = key == "Coins" ? 12 : 4;
+        var line = PrintPrefs().Split('\n').FirstOrDefault(l => l.StartsWith(key + "\t", StringComparison.Ordinal));
+        return line == null ? starting : int.Parse(line.Split('\t')[2].Trim());
     }
 
     private static void Keep(string shot)

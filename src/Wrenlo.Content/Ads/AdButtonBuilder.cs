@@ -16,7 +16,9 @@ public static class AdButtonBuilder
         var button = ui.Button(name, parent, "", anchor, position, Size, null, Color.White, 36, pivot);
         var go = button.gameObject;
         ui.Text("Badge", go, "AD", new Vector2(0, 0), new Vector2(22, 16), new Vector2(70, 48), 30, Palette.AccentDark, true, TextAnchor.MiddleLeft, Vector2.Zero);
-        ui.Text("Reward", go, reward, new Vector2(0, 0), new Vector2(92, 10), new Vector2(196, 60), 40, rewardColor, true, TextAnchor.MiddleLeft, Vector2.Zero);
+        var rewardText = ui.Text("Reward", go, reward, new Vector2(0, 0), new Vector2(92, 10), new Vector2(196, 60), 40, rewardColor, true, TextAnchor.MiddleLeft, Vector2.Zero);
+        rewardText.wrap = false;
+        rewardText.shrinkToFit = true;
         var caption = ui.Text("Caption", go, "No Internet", new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(280, 40), 28, Palette.ButtonText, false, TextAnchor.MiddleCenter, new Vector2(0.5f, 1));
         return (button, caption);
     }

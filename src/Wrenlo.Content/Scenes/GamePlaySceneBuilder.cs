@@ -166,6 +166,12 @@ public static class GamePlaySceneBuilder
         var ads = AdServiceBuilder.Build(scene, adButton, adCaption, sfx);
         adButton.onClick.Bind(gameManager.PlayClickSFX);
         adButton.onClick.Bind(ads.ShowCoinsRewardedAd);
+        // Diamonds pay for hints; the diamond ad shares the wrapper's one ad and follows its button.
+        var (diamondAd, diamondCaption) = AdButtonBuilder.Build(ui, hud.Root, "Diamond Ad Button", "+1 diamond", Palette.AccentDark, Vector2.Zero, new Vector2(40, 290), Vector2.Zero);
+        var echo = diamondAd.gameObject.AddComponent<AdButtonEcho>();
+        (echo.Source, echo.SourceCaption, echo.Button, echo.Caption) = (adButton, adCaption, diamondAd, diamondCaption);
+        diamondAd.onClick.Bind(gameManager.PlayClickSFX);
+        diamondAd.onClick.Bind(ads.ShowDiamondRewardedAd);
         levelManager.AdmobAds = ads;
         var adBreak = levelsManagerObject.AddComponent<InterstitialBreak>();
         adBreak.levelManager = levelManager;

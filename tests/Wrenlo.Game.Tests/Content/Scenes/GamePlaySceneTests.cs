@@ -135,4 +135,22 @@ public class GamePlaySceneTests
         Assert.False(rt.Scenes.activeScene.Find("Cut Scene", true)!.activeSelf);
         Assert.True(rt.Scenes.activeScene.Find("First Time Tab", true)!.activeSelf);
     }
+
+    [Fact]
+    public void TheDiamondAdReadsAsTheCoinAdAndAsksTheWrapperForADiamondAd()
+    {
+        using var rt = Open(0);
+        rt.Step(5, 1f / 60);
+        var coin = rt.Find("Rewarded Ad Button", true)!.GetComponent<UIButton>()!;
+        var diamond = rt.Find("Diamond Ad Button", true)!.GetComponent<UIButton>()!;
+        var caption = diamond.gameObject.transform.Find("Caption")!.gameObject.GetComponent<UIText>()!;
+        Assert.False(diamond.interactable);
+        Assert.Equal("No Internet", caption.text);
+        Assert.Equal(coin.GetComponent<UIImage>()!.color, diamond.GetComponent<UIImage>()!.color);
+
+        int diamonds = rt.GetAsset<CurrentLevelSO>().diamonds;
+        diamond.onClick.Invoke();
+        Assert.True(rt.Log.Contains("No internet connection or ad not loaded", LogLevel.Error));
+        Assert.Equal(diamonds, rt.GetAsset<CurrentLevelSO>().diamonds);
+    }
 }
