@@ -47,6 +47,17 @@ public static class Bootstrap
         return SceneNames.Boot;
     }
 
+    /// <summary>Holds the frame loop (--slow-frame) and logs what the sound thread fed while it stood still.</summary>
+    private static void Stall(RaylibHost host, Runtime runtime, int milliseconds)
+    {
+        var sound = host.AudioOutput;
+        long fed = sound?.BuffersFed ?? 0, dry = sound?.RanDry ?? 0;
+        Thread.Sleep(milliseconds);
+        runtime.Log.Info(sound == null
+            ? $"Frame {host.FramesRun} stalled {milliseconds} ms with no sound output"
+            : $"Frame {host.FramesRun} stalled {milliseconds} ms; meanwhile the sound thread fed {sound.BuffersFed - fed} buffers and ran dry {sound.RanDry - dry} times");
+    }
+
     /// <summary>Gives the window host its extras before it opens the window. Returns the restart loop when one was asked for.</summary>
     public static RestartLoop? ConfigureHost(RaylibHost host, Runtime runtime, CommandLine commandLine)
     {
@@ -72,7 +83,7 @@ public static class Bootstrap
         host.BeforeFrame = rt =>
         {
             restarts?.BeforeFrame(rt, host.FramesRun);
-            if (commandLine.SlowFrame is var (slowFrame, slowMs) && host.FramesRun == slowFrame) Thread.Sleep(slowMs);
+            if (commandLine.SlowFrame is var (slowFrame, slowMs) && host.FramesRun == slowFrame) Stall(host, rt, slowMs);
             clicker?.BeforeFrame(rt, host.FramesRun);
             autoPlayer?.BeforeFrame(rt);
             if (host.FramesRun == dumpFrame && host.SceneRenderer != null && drawer != null)

@@ -16,6 +16,7 @@ public sealed class HttpProbe : IDisposable
     private bool badAddressLogged;
     private bool disposed;
     private ProbeRequest? last;
+    private int underWay;
 
     public HttpProbe(string address, TimeSpan timeout, Log log)
     {
@@ -30,6 +31,9 @@ public sealed class HttpProbe : IDisposable
     public string Address { get; }
 
     public TimeSpan Timeout => timeout;
+
+    /// <summary>Requests sent and not yet answered (nor timed out, failed or cancelled).</summary>
+    public int RequestsUnderWay => Volatile.Read(ref underWay);
 
     /// <summary>The runtime's probe, made from its options on first use.</summary>
     public static HttpProbe For(Runtime runtime)
@@ -68,7 +72,8 @@ public sealed class HttpProbe : IDisposable
             request.Finish(false);
             return request;
         }
-        request.Start(http, address);
+        Interlocked.Increment(ref underWay);
+        request.Start(http, address, this);
         return request;
     }
 
@@ -96,6 +101,9 @@ public sealed class HttpProbe : IDisposable
             return client;
         }
     }
+
+    /// <summary>A request sent by <see cref="Send"/> has its result (any thread).</summary>
+    internal void Answered() => Interlocked.Decrement(ref underWay);
 
     internal static async Task RunAsync(HttpClient http, Uri address, ProbeRequest request)
     {

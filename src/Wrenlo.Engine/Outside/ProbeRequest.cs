@@ -12,6 +12,7 @@ public sealed class ProbeRequest : IAsyncOperation, IDisposable, IThreadPoolWork
     private volatile bool disposed;
     private HttpClient? http;
     private Uri? address;
+    private HttpProbe? sender;
 
     internal ProbeRequest() { }
 
@@ -38,13 +39,15 @@ public sealed class ProbeRequest : IAsyncOperation, IDisposable, IThreadPoolWork
         disposed = false;
         http = null;
         address = null;
+        sender = null;
     }
 
     /// <summary>Queues the GET on the thread pool without allocating.</summary>
-    internal void Start(HttpClient client, Uri target)
+    internal void Start(HttpClient client, Uri target, HttpProbe probe)
     {
         http = client;
         address = target;
+        sender = probe;
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
@@ -54,6 +57,8 @@ public sealed class ProbeRequest : IAsyncOperation, IDisposable, IThreadPoolWork
     {
         ok = success;
         done = true;
+        // Counted off only once the result is readable, so "none under way" means every result is in.
+        Interlocked.Exchange(ref sender, null)?.Answered();
     }
 
     /// <summary>Releases the request; one still under way is cancelled and counts as failed.</summary>

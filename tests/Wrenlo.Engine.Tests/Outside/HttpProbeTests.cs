@@ -90,4 +90,25 @@ public class HttpProbeTests
         Assert.True(again.succeeded);
         Assert.Equal(3, server.Requests);
     }
+
+    [Fact]
+    public void ARequestIsUnderWayUntilItsResultIsIn()
+    {
+        using var server = new LoopbackHttpServer { Hangs = true };
+        using var game = new ProbeGame(probeAddress: server.Address);
+        var probe = HttpProbe.For(game.rt);
+        var request = probe.Send();
+        Assert.Equal(1, probe.RequestsUnderWay);
+        Assert.True(game.StepUntil(() => server.Requests == 1));
+        Assert.Equal(1, probe.RequestsUnderWay);
+
+        request.Dispose(); // given back unanswered: cancelled, and counted as failed
+        Assert.True(game.StepUntil(() => request.isDone));
+        Assert.False(request.succeeded);
+        Assert.Equal(0, probe.RequestsUnderWay);
+        // A request that cannot be sent is never under way.
+        using var bad = new ProbeGame(probeAddress: "file:///etc/passwd");
+        HttpProbe.For(bad.rt).Send();
+        Assert.Equal(0, HttpProbe.For(bad.rt).RequestsUnderWay);
+    }
 }

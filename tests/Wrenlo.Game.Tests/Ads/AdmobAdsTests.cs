@@ -44,7 +44,8 @@ public sealed class AdmobAdsTests
     public void AWatchedAdPaysOnceAndIsSaved(RewardType type, int coins, int diamonds)
     {
         using var server = new LoopbackHttpServer();
-        using var game = new AdsTestGame(server.Address);
+        // The next ad's load outlasts the button's refresh, so "Loading.." shows whatever the phase of the two.
+        using var game = new AdsTestGame(server.Address, loadSeconds: 2f);
         int coins0 = game.Wallet.coins, diamonds0 = game.Wallet.diamonds;
         game.UntilReady();
 
@@ -166,7 +167,8 @@ public sealed class AdmobAdsTests
     public void ABadProbeServerIsOfflineAtEveryStep(int status)
     {
         using var server = new LoopbackHttpServer(status) { Hangs = status == 0 };
-        using var game = new AdsTestGame(server.Address);
+        // Only the hanging server needs the probe to give up soon.
+        using var game = new AdsTestGame(server.Address, probeTimeout: TimeSpan.FromMilliseconds(300));
         Assert.True(game.StepUntil(() => server.Requests >= 2));
         game.Seconds(1f);
 

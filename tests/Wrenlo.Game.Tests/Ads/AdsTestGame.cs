@@ -13,13 +13,14 @@ internal sealed class AdsTestGame : IDisposable
 
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "wrenlo-ads-" + Guid.NewGuid().ToString("N"));
 
-    public AdsTestGame(string probeAddress, float loadSeconds = 0.5f)
+    /// <param name="probeTimeout">Short only for a server that hangs; by default no answer is slow enough to time out.</param>
+    public AdsTestGame(string probeAddress, float loadSeconds = 0.5f, TimeSpan? probeTimeout = null)
     {
         Rt = new Runtime(new RuntimeOptions
         {
             DataDirectory = dataDir,
             ProbeAddress = probeAddress,
-            ProbeTimeout = TimeSpan.FromMilliseconds(300),
+            ProbeTimeout = probeTimeout ?? ProbeWait.AnsweringServerTimeout,
         });
         Records = GameRecords.Create(Rt, [new LevelData { levelTime = 60, missingPieces = 1, mistakesLimit = 3 }]);
         Service = AdService.For(Rt);
@@ -69,18 +70,8 @@ internal sealed class AdsTestGame : IDisposable
 
     public void Seconds(float seconds) => Rt.Step((int)MathF.Round(seconds / Dt), Dt);
 
-    /// <summary>Steps frames until the condition holds, for at most about five seconds of wall time (the probe is real HTTP).</summary>
-    public bool StepUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) return false;
-            Rt.Frame(Dt);
-            Thread.Sleep(2);
-        }
-        return true;
-    }
+    /// <summary>Steps frames until the condition holds (the probe is real HTTP: game time stands still while it is out).</summary>
+    public bool StepUntil(Func<bool> condition) => ProbeWait.StepUntil(Rt, condition, Dt);
 
     public int LogCount(string text) => Rt.Log.Lines.Count(l => l.Text == text);
 

@@ -202,17 +202,11 @@ public class MenuManagerTests
     public void OfflineMarksTheOnlineEntriesAndGreysTheAdButton()
     {
         using var s = new MenuScene(rt => rt.GetAsset<CurrentLevelSO>().FirstTimeLaunched = false);
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (!s.Menu.dailyPrizeNoInternet!.activeSelf && DateTime.UtcNow < deadline)
-        {
-            s.Step();
-            Thread.Sleep(5);
-        }
-        Assert.True(s.Menu.dailyPrizeNoInternet.activeSelf);
+        Assert.True(ProbeWait.StepUntil(s.rt, () => s.Menu.dailyPrizeNoInternet!.activeSelf, 1f / 60));
         Assert.True(s.Menu.dailyTaskNoInternet!.activeSelf);
         Assert.Equal(MenuManager.OfflineTint, s.Menu.rewardedAd!.color);
         s.Menu.ConnectedImages();
-        Assert.False(s.Menu.dailyPrizeNoInternet.activeSelf);
+        Assert.False(s.Menu.dailyPrizeNoInternet!.activeSelf);
         Assert.Equal(Color.White, s.Menu.rewardedAd.color);
     }
 

@@ -17,7 +17,7 @@ internal sealed class RecordsTestGame : IDisposable
             Calendar = Calendar,
             RandomSeed = seed,
             ProbeAddress = probeAddress ?? "http://127.0.0.1:9/",
-            ProbeTimeout = TimeSpan.FromSeconds(2),
+            ProbeTimeout = ProbeWait.AnsweringServerTimeout,
         });
     }
 
@@ -51,18 +51,8 @@ internal sealed class RecordsTestGame : IDisposable
     public TimedTask Launch(IEnumerator routine, string name = "Task Host") =>
         Host(name).Run(routine) ?? throw new InvalidOperationException("The task did not start.");
 
-    /// <summary>Steps short frames until the condition holds, for at most about five seconds of wall time.</summary>
-    public bool StepUntil(Func<bool> condition, float frameSeconds = 0.02f)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) return false;
-            rt.Frame(frameSeconds);
-            Thread.Sleep(2);
-        }
-        return true;
-    }
+    /// <summary>Steps short frames until the condition holds (game time stands still while a request is out).</summary>
+    public bool StepUntil(Func<bool> condition, float frameSeconds = 0.02f) => ProbeWait.StepUntil(rt, condition, frameSeconds);
 
     /// <summary>Steps whole scaled seconds as one-second frames.</summary>
     public void StepSeconds(int seconds) => rt.Step(seconds, 1f);
