@@ -95,7 +95,8 @@ public static class TrayBuilder
         var animator = pivot.AddComponent<Animator>();
         TrayClips.AddStates(animator);
         var preview = scene.CreateObject("Preview", pivot);
-        preview.AddComponent<MeshRenderer>();
+        // A light edge lifts a dark piece (a tyre, a black bumper) off the dark card.
+        preview.AddComponent<MeshRenderer>().RimColor = new Color(0.62f, 0.67f, 0.78f, 1f);
 
         var card = ui.Panel("Button", root, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(0.24f, 0.27f, 0.34f, 0.85f), 26);
         UIFactory.Stretch(card.GetComponent<RectTransform>()!);

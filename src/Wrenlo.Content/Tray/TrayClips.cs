@@ -9,8 +9,14 @@ namespace Wrenlo.Content;
 /// </summary>
 public static class TrayClips
 {
-    /// <summary>The pivot's rest orientation: tipped towards the camera, so a piece lying flat shows its face.</summary>
-    public static readonly Quaternion Rest = MathUtil.Euler(-38f, 0f, 0f);
+    /// <summary>
+    /// The pivot's rest orientation: a piece lying flat is tipped towards the camera and turned aside, a
+    /// three-quarter view that shows its face, its edge and the curve of a panel rather than a flat slab.
+    /// </summary>
+    public static readonly Quaternion Rest = Quaternion.Concatenate(MathUtil.Euler(-50f, 0f, 0f), MathUtil.Euler(0f, 40f, 0f));
+
+    /// <summary>The turns (about the piece's own up axis) the preview rests at: as laid out, and after a tap's quarter turn.</summary>
+    public static ReadOnlySpan<float> RestingTurns => [0f, 90f];
 
     public const float Presented = 1.18f;
 
@@ -22,7 +28,8 @@ public static class TrayClips
         animator.AddState("outro", Outro());
     }
 
-    private static Quaternion Pose(float yaw) => Quaternion.Concatenate(MathUtil.Euler(0f, yaw, 0f), Rest);
+    /// <summary>The pivot's orientation turned by this many degrees about the piece's own up axis.</summary>
+    public static Quaternion Pose(float yaw) => Quaternion.Concatenate(MathUtil.Euler(0f, yaw, 0f), Rest);
 
     private static AnimationClip Main()
     {

@@ -256,10 +256,25 @@ public sealed class SceneRenderer : IDisposable
                     Rl.BeginScissorMode(x, y, (int)MathF.Ceiling(rect.xMax) - x, (int)MathF.Ceiling(rect.yMax) - y);
                 }
             }
+            if (c.Item.Renderer.RimColor is { } rimColor && outline.IsValid) DrawRim(c.Item, rimColor, width, height);
             DrawSurface(c.Item, opaqueKind: c.Item.Material.kind != MaterialKind.Transparent);
         }
         if (scissorOn) Rl.EndScissorMode();
         Rl.EndMode3D();
+    }
+
+    /// <summary>A canvas object's thin edge, drawn just before its surface so the surface covers all but the rim.</summary>
+    private void DrawRim(DrawItem item, Color rimColor, int width, int height)
+    {
+        float rim = Math.Max(1f, 1.5f * height / (float)Math.Max(1, runtime.Screen.height));
+        outline.SetFrame(rim, new Vector2(width, height));
+        Recorder?.SetOutline(rim, new Vector2(width, height));
+        var color = rimColor.ToVector4();
+        outline.SetColor(color);
+        Rlgl.SetCullFace(CullFront);
+        Rl.DrawMesh(item.Gpu.Handle, outline.Material, item.Model);
+        Rlgl.SetCullFace(CullBack);
+        Recorder?.AddDraw(DumpPass.Outline, item.Gpu, item.Gpu.Handle, item.Model, color, Vector3.Zero, 0f, false);
     }
 
     /// <summary>The sun's shadow map of this frame's opaque casters, at the quality's size (none at the lowest).</summary>
