@@ -123,7 +123,10 @@ public static class GamePlaySceneBuilder
         gameManager.winAnimator = ResultAnimations.AddTo(hud.WinScreen, Palette.Good);
         gameManager.loseAnimator = ResultAnimations.AddTo(hud.LoseScreen, Palette.Bad);
 
-        view.Camera.gameObject.AddComponent<CameraWheelZoom>().enabledWhen = () => gameManager.IsPlaying;
+        var zoom = view.Camera.gameObject.AddComponent<CameraWheelZoom>();
+        zoom.enabledWhen = () => gameManager.IsPlaying;
+        zoom.Framing = view.Camera.gameObject.AddComponent<CarFraming>();
+        zoom.Framing.Area = hud.SwipeArea;
 
         var pauseExit = hud.PauseMenu.AddComponent<PauseMenuExit>();
         pauseExit.gameManager = gameManager;

@@ -23,9 +23,13 @@ public sealed class CameraWheelZoom : Component
     /// <summary>When set, the zoom works only while it answers true (the level is running).</summary>
     public Func<bool>? enabledWhen;
 
+    /// <summary>When set, the camera also stands back as far as this asks, so the turned car stays clear of the interface.</summary>
+    public CarFraming? Framing;
+
     private Vector3 home;
     private float wanted;
     private float current;
+    private float placed;
 
     /// <summary>Metres towards the car the camera is now (negative: farther out).</summary>
     public float offset => current;
@@ -45,9 +49,14 @@ public sealed class CameraWheelZoom : Component
         var input = runtime.Input;
         if (input.wheel != 0 && !input.pointerOverUI && (enabledWhen == null || enabledWhen()))
             wanted = Math.Clamp(wanted + input.wheel * step, -maxOut, maxIn);
-        if (current == wanted) return;
-        float k = 1f - MathF.Exp(-smoothing * Time.unscaledDeltaTime);
-        current = MathF.Abs(wanted - current) < 1e-3f ? wanted : current + (wanted - current) * k;
-        transform.position = home + transform.forward * current;
+        if (current != wanted)
+        {
+            float k = 1f - MathF.Exp(-smoothing * Time.unscaledDeltaTime);
+            current = MathF.Abs(wanted - current) < 1e-3f ? wanted : current + (wanted - current) * k;
+        }
+        float along = current - (Framing?.PullBack ?? 0f);
+        if (along == placed) return;
+        placed = along;
+        transform.position = home + transform.forward * along;
     }
 }
