@@ -172,13 +172,7 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
         return line == null ? starting : int.Parse(line.Split('\t')[2].Trim());
     }
 
-    private static void Keep(string shot)
-    {
-        var folder = Environment.GetEnvironmentVariable("WRENLO_TEST_SHOTS");
-        if (string.IsNullOrEmpty(folder)) return;
-        Directory.CreateDirectory(folder);
-        File.Copy(shot, Path.Combine(folder, Path.GetFileName(shot)), overwrite: true);
-    }
+    private static void Keep(string shot) => WindowShots.Keep(shot);
 
     private string ReadLog() => GameLog.Read(runner.DataDir);
 

@@ -24,4 +24,26 @@ public static class PngPixels
             Raylib_cs.Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>How many pixels of the rectangle [x0, x1) × [y0, y1) the test picks (red, green, blue).</summary>
+    public static int Count(string path, int x0, int y0, int x1, int y1, Func<byte, byte, byte, bool> picks)
+    {
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            Assert.True(image.Width > 0 && image.Height > 0, "Raylib could not read the PNG.");
+            int n = 0;
+            for (int y = Math.Max(0, y0); y < Math.Min(image.Height, y1); y++)
+                for (int x = Math.Max(0, x0); x < Math.Min(image.Width, x1); x++)
+                {
+                    var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+                    if (picks(c.R, c.G, c.B)) n++;
+                }
+            return n;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
 }
