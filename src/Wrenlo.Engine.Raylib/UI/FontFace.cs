@@ -31,6 +31,9 @@ public sealed unsafe class FontFace : IDisposable
 
     public string Path { get; }
 
+    /// <summary>The size in pixels the glyphs were rasterised at.</summary>
+    public int BaseSize => baseSize;
+
     /// <summary>The codepoints the file really has a glyph for (the rest rasterise as nothing).</summary>
     public IReadOnlySet<int> Present { get; }
 

@@ -7,14 +7,23 @@ namespace Wrenlo.Engine.Raylib;
 /// <summary>
 /// The interface's regular and bold faces: TTF files found through fontconfig, loaded once at a large
 /// size and smoothly scaled down; Raylib's built-in font when none can be found or loaded.
-/// Create it after the window is open.
+/// Both start with the Latin letters and the symbols the menus use. The first time a text asks the
+/// regular face for a letter of another script it covers (a typed nickname, say), that face is made
+/// again with every script on a worker and takes over on a later frame (<see cref="Update"/>); until
+/// then the letter shows as the replacement mark. Most players never type one, so most never pay the
+/// large atlas's time at start-up nor its memory. Create it after the window is open.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
-    private readonly bool ownsRegular;
+    private bool ownsRegular;
     private readonly bool ownsBold;
-    private readonly IReadOnlySet<int>? regularGlyphs;
-    private readonly IReadOnlySet<int>? boldGlyphs;
+    private IReadOnlySet<int>? regularGlyphs;
+    private IReadOnlySet<int>? boldGlyphs;
+    private readonly string? regularPath;
+    private readonly int regularSize;
+    private readonly Log? log;
+    private Task<FontFace?>? allScripts;
+    private static readonly HashSet<int> OtherScripts = new(Codepoints(allScripts: true).Except(Codepoints(allScripts: false)));
 
     /// <summary>Drawn for a character the face has no glyph for.</summary>
     public const int Replacement = 0xFFFD;
@@ -28,6 +37,9 @@ public sealed class FontSet : IDisposable
     /// <summary>Uploads faces made ready by <see cref="Prepare"/>; needs the window's context.</summary>
     public FontSet((FontFace? regular, FontFace? bold) faces, Log? log = null)
     {
+        this.log = log;
+        regularPath = faces.regular?.Path;
+        regularSize = faces.regular?.BaseSize ?? DefaultBaseSize;
         regularGlyphs = faces.regular?.Present;
         boldGlyphs = faces.bold?.Present ?? regularGlyphs;
         (Regular, ownsRegular) = Upload(faces.regular, log);
@@ -40,20 +52,20 @@ public sealed class FontSet : IDisposable
 
     /// <summary>
     /// The slow half, safe on any thread and before the window exists: asks fontconfig for the regular
-    /// and bold files and rasterises both at once.
+    /// and bold files and rasterises both at once (the Latin letters and the menus' symbols).
     /// </summary>
     public static (FontFace? regular, FontFace? bold) Prepare(Log? log = null, int baseSize = DefaultBaseSize)
     {
         var regularPath = Task.Run(() => Match("sans", log));
         var boldPath = Task.Run(() => Match("sans:bold", log));
-        var regular = Task.Run(() => regularPath.Result is string p ? FontFace.Rasterise(p, baseSize, Codepoints(allScripts: true), log) : null);
+        var regular = Task.Run(() => regularPath.Result is string p ? FontFace.Rasterise(p, baseSize, Codepoints(allScripts: false), log) : null);
         var bold = boldPath.Result is string b ? FontFace.Rasterise(b, baseSize, Codepoints(allScripts: false), log) : null;
         return (regular.Result, bold);
     }
 
-    public Font Regular { get; }
+    public Font Regular { get; private set; }
 
-    public Font Bold { get; }
+    public Font Bold { get; private set; }
 
     /// <summary>True when the built-in pixel font is used.</summary>
     public bool IsFallback { get; }
@@ -68,7 +80,42 @@ public sealed class FontSet : IDisposable
     {
         var set = bold ? boldGlyphs : regularGlyphs;
         if (set == null || IsFallback) return codepoint is >= 32 and < 127;
-        return set.Contains(codepoint);
+        if (set.Contains(codepoint)) return true;
+        if (!bold && allScripts == null && regularPath != null && OtherScripts.Contains(codepoint))
+        {
+            string path = regularPath;
+            int size = regularSize;
+            log?.Info($"A text needs U+{codepoint:X4}: the regular face is being made with every script.");
+            allScripts = Task.Run(() => FontFace.Rasterise(path, size, Codepoints(allScripts: true), log));
+        }
+        return false;
+    }
+
+    /// <summary>True while the regular face is being made with every script.</summary>
+    public bool MakingAllScripts => allScripts is { IsCompleted: false };
+
+    /// <summary>
+    /// Once a frame on the window's thread: when the regular face with every script is ready, uploads it
+    /// and lets it take over from the smaller one. Texts lay themselves out again, as the face changed.
+    /// </summary>
+    public void Update()
+    {
+        if (allScripts is not { IsCompleted: true } task || !ownsRegular) return;
+        var face = task.IsCompletedSuccessfully ? task.Result : null;
+        allScripts = Task.FromResult<FontFace?>(null); // asked once: a face that failed is not tried again
+        if (face == null) return;
+        var (font, owned) = Upload(face, log);
+        if (!owned) return;
+        bool boldIsRegular = Bold.Texture.Id == Regular.Texture.Id;
+        RL.UnloadFont(Regular);
+        Regular = font;
+        regularGlyphs = face.Present;
+        log?.Info($"The regular face now has every script ({face.Present.Count} glyphs).");
+        if (boldIsRegular)
+        {
+            Bold = font;
+            boldGlyphs = regularGlyphs;
+        }
     }
 
     /// <summary>What a missing glyph is drawn as: the replacement mark, or a question mark where even that is missing.</summary>
@@ -76,6 +123,9 @@ public sealed class FontSet : IDisposable
 
     public void Dispose()
     {
+        // A face still being made is let go of once it is done (it holds no graphics memory yet).
+        allScripts?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); }, TaskScheduler.Default);
+        allScripts = null;
         if (ownsRegular) RL.UnloadFont(Regular);
         if (ownsBold && Bold.Texture.Id != Regular.Texture.Id) RL.UnloadFont(Bold);
     }

@@ -38,6 +38,7 @@ public sealed class UIDrawer : IDisposable, ITextMeasurer
     public void Draw(Runtime rt)
     {
         rt.UI.textMeasurer ??= this;
+        fonts.Update();
         Recorder?.SetFonts(fonts.IsFallback, fonts.Regular.BaseSize, fonts.Bold.Texture.Id == fonts.Regular.Texture.Id);
         var order = rt.Layout.DrawOrder;
         Canvas? drawing = null;
