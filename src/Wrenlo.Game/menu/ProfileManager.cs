@@ -58,6 +58,8 @@ public sealed class ProfileManager : Component
     private readonly Queue<int> waitingRewards = new();
     private TimedTask? waitingTask;
     private bool badPictureLogged;
+    private int shownFromLevel;
+    private int shownCoins;
 
     protected override void OnEnable()
     {
@@ -173,13 +175,22 @@ public sealed class ProfileManager : Component
             Log.Error($"ProfileManager: there is no experience level {level} to reward.");
             return;
         }
+        // Levels paid while the message is still up join it: it reads from the first of them to the
+        // last, with their coins together, rather than showing only the last level's.
+        bool joining = messageTab != null && messageTab.activeSelf;
+        if (!joining)
+        {
+            shownFromLevel = entry.level - 1;
+            shownCoins = 0;
+        }
+        shownCoins += entry.reward;
         messageTab?.SetActive(true);
         currentLevelSO.coins += entry.reward;
         if (audioSource != null && claimSFX != null) audioSource.PlayOneShot(claimSFX);
         coinsn?.SetActive(true);
         var inv = CultureInfo.InvariantCulture;
-        SetText(txt123, entry.reward.ToString(inv));
-        SetText(defaultExp, (entry.level - 1).ToString(inv));
+        SetText(txt123, shownCoins.ToString(inv));
+        SetText(defaultExp, shownFromLevel.ToString(inv));
         SetText(newExp, entry.level.ToString(inv));
         entry.claimed = true;
         // The coins are stored together with the claim, so a crash cannot keep one without the other.

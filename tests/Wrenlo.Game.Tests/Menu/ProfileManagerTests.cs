@@ -121,6 +121,27 @@ public class ProfileManagerTests
     }
 
     [Fact]
+    public void LevelsReachedTogetherShowInOneMessageFromTheFirstToTheLastWithTheirCoinsTogether()
+    {
+        using var s = Later();
+        var p = s.Player;
+        p.AddExp(100);
+        p.AddExp(100); // levels 1 and 2 wait together
+        int coins = s.Current.coins;
+        ShowProfile(s);
+        var pm = s.Profile;
+        Assert.True(pm.messageTab!.activeSelf);
+        Assert.Equal(("0", "2", "3"), (pm.defaultExp!.text, pm.newExp!.text, pm.txt123!.text));
+        Assert.Equal(coins + 3, s.Current.coins);
+
+        pm.messageTab.SetActive(false); // claimed
+        p.expLevels[2].completed = true; // level 3 reached later
+        pm.CheckLevelUp();
+        Assert.Equal(("2", "3", p.expLevels[2].reward.ToString(System.Globalization.CultureInfo.InvariantCulture)), (pm.defaultExp.text, pm.newExp.text, pm.txt123.text));
+        Assert.Equal(coins + 3 + p.expLevels[2].reward, s.Current.coins);
+    }
+
+    [Fact]
     public void Level41Pays50()
     {
         using var s = Later();
