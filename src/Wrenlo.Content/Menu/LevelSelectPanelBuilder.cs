@@ -49,7 +49,10 @@ public static class LevelSelectPanelBuilder
             float x = (col - (Columns - 1) / 2f) * (Tile + Gap);
             float y = Gap + row * (Tile + Gap) + Tile / 2;
             string number = (i + 1).ToString(CultureInfo.InvariantCulture);
-            var button = ui.ActionButton("Level " + number, content, number, new Vector2(0.5f, 0), new Vector2(x, y), new Vector2(Tile, Tile), Color.White, 84, c.Menu.PlaySelectSFX);
+            int index = i;
+            // A locked level answers with the can't-choose sound.
+            var button = ui.ActionButton("Level " + number, content, number, new Vector2(0.5f, 0), new Vector2(x, y), new Vector2(Tile, Tile), Color.White, 84,
+                () => { if (levels.StateOf(index) == LevelState.Locked) c.Menu.DontOpen(); else c.Menu.PlaySelectSFX(); });
             button.GetComponent<UIImage>()!.cornerRadius = 40;
             var badge = ui.Picture("Status", button.gameObject, null, new Vector2(1, 0), new Vector2(16, -16), new Vector2(78, 78), new Vector2(1, 0));
             var look = ui.Picture("Play Look", button.gameObject, c.Pictures.Play, new Vector2(1, 0), new Vector2(16, -16), new Vector2(78, 78), new Vector2(1, 0));

@@ -74,14 +74,17 @@ public class LevelsButtonsTests
     }
 
     [Fact]
-    public void OnlyAPlayableLevelOffersThePlayButton()
+    public void OnlyAPlayableLevelOffersThePlayButtonAndALockedOneSoundsRefused()
     {
         using var s = OpenLevels(rt => rt.GetAsset<Mode_PickUp>().unlockedLevels[1] = true);
         var lb = s.Levels;
+        var sfx = s.Menu.sfxAudioSource!;
         s.Click("Level 3");
         Assert.False(lb.playButton!.gameObject.activeSelf);
+        Assert.Same(s.Menu.unableToSelectSFX, sfx.clip);
         s.Click("Level 2");
         Assert.True(lb.playButton.gameObject.activeSelf);
+        Assert.Same(s.Menu.selectSFX, sfx.clip);
         Assert.Equal(1, lb.playButton.onClick.AddedCount);
         s.Click("Level 1");
         Assert.True(lb.playButton.gameObject.activeSelf);
