@@ -1,5 +1,7 @@
 using Wrenlo.Engine;
+using Wrenlo.Engine.Tests;
 using Wrenlo.Game;
+using Wrenlo.Game.Tests.State;
 
 namespace Wrenlo.Game.Tests.Gameplay;
 
@@ -130,6 +132,38 @@ public class LevelManagerTests
         Assert.Equal(1, s.PickUp.highestLevelCompleted);
         Assert.Equal("10100", s.Rt.Prefs.GetString(Mode_PickUp.LevelProgressKey, ""));
         Assert.True(s.Rt.Prefs.HasKey(CurrentLevelSO.CoinsKey)); // the wallet record was saved
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void While_online_a_win_counts_the_days_won_level_and_a_loss_does_not(bool win)
+    {
+        using var server = new LoopbackHttpServer();
+        var table = Enumerable.Range(0, 3).Select(_ => LevelScene.Level(60, pieces: 2, mistakes: 2)).ToList();
+        using var s = LevelScene.Create(table, probeAddress: server.Address).Open();
+        var tasks = s.Records.Tasks;
+        // The daily counters learn they are online from their own probe, which the menu runs.
+        var probe = s.Rt.Scenes.activeScene.CreateObject("Daily Probe").AddComponent<TaskHost>();
+        probe.Run(tasks.CheckInternetConnection());
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!tasks.IsConnected && DateTime.UtcNow < deadline)
+        {
+            s.Step(1);
+            Thread.Sleep(2);
+        }
+        Assert.True(tasks.IsConnected);
+        probe.gameObject.SetActive(false);
+
+        for (int i = 0; i < 2; i++)
+        {
+            if (win) s.Lm.AddFixedPiece();
+            else s.Lm.AddMistakes();
+        }
+
+        Assert.Equal(win ? 1 : 0, tasks.levelsWon);
+        Assert.Equal(win ? 1 : 0, s.Rt.Prefs.GetInt(TasksData.LevelsWonKey, 0));
+        Assert.Equal(0, tasks.levelsLaunched);
     }
 
     [Theory]

@@ -35,9 +35,10 @@ public sealed class LevelScene : IDisposable
 
     /// <summary>Records for a table of levels, a first launch already behind (no cut-scene).</summary>
     public static LevelScene Create(IReadOnlyList<LevelData> table, int levelObjects = -1, int[]? piecesPerLevel = null,
-        bool levelManagerFirst = false, Action<LevelScene>? configure = null, bool cutScene = false, int levelIndex = 0)
+        bool levelManagerFirst = false, Action<LevelScene>? configure = null, bool cutScene = false, int levelIndex = 0,
+        string? probeAddress = null)
     {
-        var rt = new Runtime(new RuntimeOptions { ProbeAddress = "http://127.0.0.1:9/", ProbeTimeout = TimeSpan.FromMilliseconds(200) });
+        var rt = new Runtime(new RuntimeOptions { ProbeAddress = probeAddress ?? "http://127.0.0.1:9/", ProbeTimeout = TimeSpan.FromMilliseconds(200) });
         var records = GameRecords.Create(rt, table);
         records.CurrentLevel.cutSceneTime = cutScene;
         records.PickUp.currentLevelIndex = levelIndex;
