@@ -65,6 +65,7 @@ public sealed class LevelManager : Component
     private string shownTime = "";
     private readonly TimerTexts timerTexts = new();
     private readonly WaitSeconds oneSecond = new(1f);
+    private bool winScreenPending;
 
     private bool IsPickUpMode => modeManagerSO != null && modeManagerSO.currentModeIndex == 0;
 
@@ -235,6 +236,7 @@ public sealed class LevelManager : Component
             musics.Stop();
             musics.clip = music;
         }
+        winScreenPending = true;
         StartCoroutine(ShowWinScreen(WinScreenDelay));
         LevelWon();
     }
@@ -249,11 +251,27 @@ public sealed class LevelManager : Component
     private IEnumerator ShowWinScreen(float delay)
     {
         yield return new WaitRealSeconds(delay);
+        winScreenPending = false;
         winScreen?.SetActive(true);
         if (Winlevelindex != null) Winlevelindex.text = LevelNumber();
+        RecordCompletion();
+    }
+
+    private void RecordCompletion()
+    {
         if (gameManager != null) gameManager.OnLevelCompleted();
         else Log.Error("LevelManager: gameManager is not set; the level's progress was not recorded.");
         currentLevelSO?.SaveProgress();
+    }
+
+    // The experience and the win were saved at the win; the next level is unlocked only when the win
+    // screen comes. A game closed in between must not keep the one without the other.
+    protected override void OnApplicationQuit()
+    {
+        if (!winScreenPending) return;
+        winScreenPending = false;
+        Log.Info("The game is closing before the win screen; the level's completion is recorded now.");
+        RecordCompletion();
     }
 
     public void LevelLose()

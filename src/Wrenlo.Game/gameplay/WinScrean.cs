@@ -35,6 +35,7 @@ public sealed class WinScrean : Component
 
     private readonly WaitSeconds brakeWait = new(BrakeSeconds);
     private Material? zoneMaterial;
+    private bool winScreenPending;
 
     public void Reset()
     {
@@ -55,6 +56,7 @@ public sealed class WinScrean : Component
             if (!isWinScreenShown && !(levelManager != null && levelManager.levelEndCalled))
             {
                 isWinScreenShown = true;
+                winScreenPending = true;
                 EndTheLevelRules();
                 StartCoroutine(ShowWinScreen(WinScreenDelay));
             }
@@ -85,13 +87,28 @@ public sealed class WinScrean : Component
     private IEnumerator ShowWinScreen(float delay)
     {
         yield return new WaitRealSeconds(delay);
+        winScreenPending = false;
         winScreen?.SetActive(true);
         int index = Mode_PickUp?.currentLevelIndex ?? 0;
         if (levelindex != null) levelindex.text = "LEVEL " + (index + 1).ToString(CultureInfo.InvariantCulture);
         Log.Info("the level is : " + index.ToString(CultureInfo.InvariantCulture));
+        RecordCompletion();
+    }
+
+    private void RecordCompletion()
+    {
         if (gameManager != null) gameManager.OnLevelCompleted();
         else Log.Error("WinScrean: gameManager is not set; the level's progress was not recorded.");
         currentLevelSO?.SaveProgress();
+    }
+
+    // A car parked just before the game closes has completed its level, win screen or not.
+    protected override void OnApplicationQuit()
+    {
+        if (!winScreenPending) return;
+        winScreenPending = false;
+        Log.Info("The game is closing before the parking win screen; the level's completion is recorded now.");
+        RecordCompletion();
     }
 
     /// <summary>A player who has parked must not see a loss over the win: the timer stops and no outcome follows.</summary>

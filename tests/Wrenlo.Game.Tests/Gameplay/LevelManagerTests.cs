@@ -167,6 +167,27 @@ public class LevelManagerTests
     }
 
     [Theory]
+    [InlineData("won", true)]    // closed a second after the last piece, before the win screen
+    [InlineData("shown", true)]  // closed on the win screen
+    [InlineData("lost", false)]
+    public void A_game_closed_before_the_win_screen_still_records_the_completed_level(string outcome, bool unlocked)
+    {
+        using var s = Open(pieces: 1, mistakes: 1);
+        s.Step(17);
+        if (outcome == "lost") s.Lm.AddMistakes();
+        else s.Lm.AddFixedPiece();
+        s.Seconds(outcome == "shown" ? 3 : 1);
+        Assert.Equal(outcome == "shown", s.WinScreen.activeSelf);
+
+        s.Rt.Shutdown();
+
+        Assert.Equal(unlocked, s.PickUp.unlockedLevels[1]);
+        Assert.Equal(unlocked ? "11000" : "10000", s.Rt.Prefs.GetString(Mode_PickUp.LevelProgressKey, ""));
+        Assert.Equal(unlocked ? 0 : -1, s.PickUp.highestLevelCompleted);
+        Assert.Equal(outcome == "won", s.Rt.Log.Lines.Any(l => l.Text.Contains("before the win screen")));
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Of_a_win_and_a_loss_in_the_same_moment_the_first_decides(bool winFirst)

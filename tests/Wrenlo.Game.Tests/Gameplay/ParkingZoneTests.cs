@@ -150,6 +150,24 @@ public sealed class ParkingZoneTests
     }
 
     [Fact]
+    public void AGameClosedBeforeTheParkingWinScreenStillUnlocksTheNextLevel()
+    {
+        var (s, p) = Open();
+        using var _ = s;
+        Move(s, p.Car, Inside);
+        Move(s, p.Lights, Inside);
+        s.Seconds(1);
+        Assert.False(p.Panel.activeSelf);
+        Assert.False(s.PickUp.unlockedLevels[1]);
+
+        s.Rt.Shutdown();
+
+        Assert.True(s.PickUp.unlockedLevels[1]);
+        Assert.Equal("11", s.Rt.Prefs.GetString(Mode_PickUp.LevelProgressKey, ""));
+        Assert.Equal(0, s.PickUp.highestLevelCompleted);
+    }
+
+    [Fact]
     public void ALostLevelIsNotWonByParkingAfterwards()
     {
         var (s, p) = Open(levelTime: 2);
