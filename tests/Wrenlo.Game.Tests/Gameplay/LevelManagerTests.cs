@@ -146,13 +146,7 @@ public class LevelManagerTests
         // The daily counters learn they are online from their own probe, which the menu runs.
         var probe = s.Rt.Scenes.activeScene.CreateObject("Daily Probe").AddComponent<TaskHost>();
         probe.Run(tasks.CheckInternetConnection());
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!tasks.IsConnected && DateTime.UtcNow < deadline)
-        {
-            s.Step(1);
-            Thread.Sleep(2);
-        }
-        Assert.True(tasks.IsConnected);
+        Assert.True(ProbeWait.StepUntil(s.Rt, () => tasks.IsConnected, LevelScene.Dt));
         probe.gameObject.SetActive(false);
 
         for (int i = 0; i < 2; i++)

@@ -1,4 +1,5 @@
 using Wrenlo.Engine;
+using Wrenlo.Engine.Tests;
 using Wrenlo.Game;
 
 namespace Wrenlo.Game.Tests.Gameplay;
@@ -38,7 +39,12 @@ public sealed class LevelScene : IDisposable
         bool levelManagerFirst = false, Action<LevelScene>? configure = null, bool cutScene = false, int levelIndex = 0,
         string? probeAddress = null)
     {
-        var rt = new Runtime(new RuntimeOptions { ProbeAddress = probeAddress ?? "http://127.0.0.1:9/", ProbeTimeout = TimeSpan.FromMilliseconds(200) });
+        // A server that answers is given all the time a loaded machine may need; the closed port fails at once.
+        var rt = new Runtime(new RuntimeOptions
+        {
+            ProbeAddress = probeAddress ?? "http://127.0.0.1:9/",
+            ProbeTimeout = probeAddress != null ? ProbeWait.AnsweringServerTimeout : TimeSpan.FromMilliseconds(200),
+        });
         var records = GameRecords.Create(rt, table);
         records.CurrentLevel.cutSceneTime = cutScene;
         records.PickUp.currentLevelIndex = levelIndex;
