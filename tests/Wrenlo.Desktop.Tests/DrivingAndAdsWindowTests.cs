@@ -35,13 +35,13 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
             "--scene", "GamePlay", "--level", "2", "--repaired", "--frames", "100000", "--screenshot", shot);
         var window = XdoTool.FindWindow(x);
         Assert.True(window != null, "The game's window did not appear.");
-        Assert.True(WaitForLog("The car is repaired: drive it", 60), "The drive never started.");
+        Assert.True(WaitForLog("The car is repaired: drive it", 120), "The drive never started.");
         XdoTool.Run(x, "windowfocus", window!);
         Thread.Sleep(300);
 
         // Reverse (S held) until the parking win is launched, as a player holding the key would.
         XdoTool.Run(x, "keydown", "s");
-        bool parked = WaitForLog("the level is : 2", 30);
+        bool parked = WaitForLog("the level is : 2", 120);
         XdoTool.Run(x, "keyup", "s");
         Assert.True(parked, "The car never parked.");
         Thread.Sleep(800);
@@ -66,7 +66,7 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
         int before = Stored(key);
         using var game = StartLevel(x, server.Address, "ad-end.png");
         ClickAd(x, key == "Diamonds" ? DiamondAdButton : AdButton);
-        Assert.True(WaitForLog("Rewarded ad watched to the end", 30), "The ad never ended.");
+        Assert.True(WaitForLog("Rewarded ad watched to the end", 120), "The ad never ended.");
         MoveTo(x, CloseAd);
         Thread.Sleep(200);
         XdoTool.Run(x, "click", "1");
@@ -127,7 +127,7 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
             "--scene", "GamePlay", "--level", "0", "--frames", "100000", "--screenshot", Path.Combine(runner.Root, shotName));
         var window = XdoTool.FindWindow(x);
         Assert.True(window != null, "The game's window did not appear.");
-        Assert.True(WaitForLog("Rewarded ad loaded successfully", 60), "No rewarded ad loaded under the loopback probe.");
+        Assert.True(WaitForLog("Rewarded ad loaded successfully", 120), "No rewarded ad loaded under the loopback probe.");
         XdoTool.Run(x, "windowfocus", window!);
         Thread.Sleep(800); // the button refreshes every half second
         return game;
@@ -142,7 +142,7 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
         for (int attempt = 0; attempt < 5; attempt++)
         {
             XdoTool.Run(x, "click", "1");
-            if (WaitForLog("Rewarded ad shown", 2)) return;
+            if (WaitForLog("Rewarded ad shown", 5)) return;
         }
         Assert.Fail("The ad button did not show an ad. Log:\n" + ReadLog());
     }

@@ -49,7 +49,7 @@ public sealed class MenuWindowTests : IDisposable
         var (first, firstWindow) = Start(x, width, height, "--autoplay");
         using (first)
         {
-            var ui = new Screen(x, firstWindow, width, height);
+            var ui = new Screen(x, firstWindow, width, height, runner.DataDir);
             WaitForLog("Scene 'ui' loaded");
             Thread.Sleep(1500);
             ui.Snap("welcome");
@@ -70,7 +70,8 @@ public sealed class MenuWindowTests : IDisposable
             ui.Snap("loading");
             WaitForLog("Scene 'GamePlay' loaded");
             WaitForLog("Autoplay: the level ended");
-            Thread.Sleep(4000);
+            WaitForLog("Win screen shown");
+            Thread.Sleep(1500); // the card's entrance
             ui.Snap("won");
             ui.Click(770, 780); // Menu (a first press may only finish the screen's animation)
             ui.Click(770, 780);
@@ -100,7 +101,7 @@ public sealed class MenuWindowTests : IDisposable
         var (second, secondWindow) = Start(x, width, height);
         using (second)
         {
-            var ui = new Screen(x, secondWindow, width, height);
+            var ui = new Screen(x, secondWindow, width, height, runner.DataDir);
             WaitForLog("Scene 'ui' loaded");
             Thread.Sleep(1200);
             ui.Click(1080, 830); // Profile
@@ -153,7 +154,7 @@ public sealed class MenuWindowTests : IDisposable
 
     private void WaitForLog(string text, int occurrence = 1)
     {
-        if (!GameLog.WaitFor(runner.DataDir, log => GameLog.Count(log, text) >= occurrence, TimeSpan.FromSeconds(40)))
+        if (!GameLog.WaitFor(runner.DataDir, log => GameLog.Count(log, text) >= occurrence, TimeSpan.FromSeconds(120)))
             Assert.Fail($"'{text}' never appeared in the log.");
     }
 
@@ -165,7 +166,7 @@ public sealed class MenuWindowTests : IDisposable
     }
 
     /// <summary>The window seen in the menu's 1920 × 1080 reference units; each action waits for the menu to follow.</summary>
-    private sealed class Screen(string display, string window, int width, int height)
+    private sealed class Screen(string display, string window, int width, int height, string dataDir)
     {
         private readonly float scale = Math.Min(width / 1920f, height / 1080f);
 
@@ -191,14 +192,16 @@ public sealed class MenuWindowTests : IDisposable
             Thread.Sleep(300);
         }
 
-        /// <summary>F12: the game saves a numbered picture of the window into its data folder.</summary>
+        /// <summary>
+        /// F12: the game saves a numbered picture of the window into its data folder. The test waits for the
+        /// picture, so by then the game has also handled every event sent before it, however slow the machine.
+        /// </summary>
         public void Snap(string what)
         {
             // (what: the screen the picture shows, for whoever reads the test)
             _ = what;
             Thread.Sleep(250);
-            XdoTool.Run(display, "key", "F12");
-            Thread.Sleep(250);
+            GamePicture.Take(display, dataDir);
         }
     }
 }

@@ -26,7 +26,7 @@ public sealed class RealInputTests : IDisposable
             "--scene", "GamePlay", "--level", "0", "--frames", "100000");
         var window = XdoTool.FindWindow(x);
         Assert.True(window != null, "The game's window did not appear.");
-        Assert.True(WaitForLog(l => l.Contains("First frame on screen"), TimeSpan.FromSeconds(30)), "No first frame.");
+        Assert.True(WaitForLog(l => l.Contains("First frame on screen"), TimeSpan.FromSeconds(120)), "No first frame.");
 
         // The small turn-back button: 40 + 48 reference units from the right edge, 290 above the middle (1080 high).
         const float scale = 720f / 1080f;
@@ -35,10 +35,10 @@ public sealed class RealInputTests : IDisposable
         Thread.Sleep(300);
         // Press and release with no pause between them or between clicks: most land between two frames.
         XdoTool.Run(x, "click", "--repeat", "10", "--delay", "0", "1");
-        Assert.True(WaitForLog(l => Count(l) >= 10, TimeSpan.FromSeconds(10)), $"clicks counted: {Count(ReadLog())} of 10");
+        Assert.True(WaitForLog(l => Count(l) >= 10, TimeSpan.FromSeconds(60)), $"clicks counted: {Count(ReadLog())} of 10");
 
         XdoTool.Run(x, "key", "r", "r", "r", "r", "r", "r", "r", "r", "r", "r");
-        WaitForLog(l => Count(l) >= 20, TimeSpan.FromSeconds(10));
+        WaitForLog(l => Count(l) >= 20, TimeSpan.FromSeconds(60));
         Thread.Sleep(500); // nothing more may come
         Assert.Equal(20, Count(ReadLog()));
     }

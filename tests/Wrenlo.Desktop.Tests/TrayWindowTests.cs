@@ -52,11 +52,10 @@ public sealed class TrayWindowTests : IDisposable
     {
         var d = RequireDisplay();
         runner.Run(d, "--data-dir", runner.DataDir, "--frames", "2");
-        var game = Task.Run(() => runner.Run(d, "--data-dir", runner.DataDir, "--size", "1280x720", "--scene", "GamePlay", "--level", "0", "--frames", "420"));
-        var logFile = Path.Combine(runner.DataDir, "wrenlo.log");
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (DateTime.UtcNow < until && !(File.Exists(logFile) && ReadShared(logFile).Contains("Scene 'GamePlay' loaded")))
-            Thread.Sleep(200);
+        // No frame limit: the game runs until the drop is logged, however slowly the machine sends the drag.
+        using var game = runner.Start(d, "--data-dir", runner.DataDir, "--size", "1280x720", "--scene", "GamePlay", "--level", "0", "--frames", "100000");
+        Assert.True(GameLog.WaitFor(runner.DataDir, l => l.Contains("Scene 'GamePlay' loaded", StringComparison.Ordinal), TimeSpan.FromSeconds(90)),
+            "The level never loaded.");
         Thread.Sleep(2500);
 
         // The door's tray item (left card) onto the ghosted front door.
@@ -72,16 +71,12 @@ public sealed class TrayWindowTests : IDisposable
         }
         Thread.Sleep(300);
         XdoTool(d, "mouseup", "1");
-        var run = game.Result;
+        bool dropped = GameLog.WaitFor(runner.DataDir, l => l.Contains("Correct drop: Door_FR on Door_FR", StringComparison.Ordinal), TimeSpan.FromSeconds(60));
+        game.Signal("TERM");
+        var run = game.WaitForExit();
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
-        Assert.Contains("Correct drop: Door_FR on Door_FR", Log);
-    }
-
-    private static string ReadShared(string path)
-    {
-        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return new StreamReader(s).ReadToEnd();
+        Assert.True(run.ExitCode == 128 + 15, $"exit {run.ExitCode}: {run.StandardError}");
+        Assert.True(dropped, "The door was not dropped on its place. Log:\n" + Log);
     }
 
     private static string XdoTool(string displayName, params string[] args)

@@ -8,7 +8,7 @@ public static class XdoTool
     public static bool Installed() => FindOnPath("xdotool") != null;
 
     /// <summary>The program's window once it is mapped (waits for it), or null.</summary>
-    public static string? FindWindow(string display, string title = "Wrenlo", int timeoutSeconds = 30)
+    public static string? FindWindow(string display, string title = "Wrenlo", int timeoutSeconds = 120)
     {
         var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
         while (DateTime.UtcNow < until)

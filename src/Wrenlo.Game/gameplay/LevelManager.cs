@@ -253,6 +253,7 @@ public sealed class LevelManager : Component
         yield return new WaitRealSeconds(delay);
         winScreenPending = false;
         winScreen?.SetActive(true);
+        Log.Info("Win screen shown");
         if (Winlevelindex != null) Winlevelindex.text = LevelNumber();
         RecordCompletion();
     }
