@@ -1,7 +1,10 @@
+using Wrenlo.Engine.Tests;
+
 namespace Wrenlo.Desktop.Tests;
 
 /// <summary>
-/// What a player sees of the level as they play it with real X input: a turned car stays clear of the top bar.
+/// What a player sees of the level as they play it with real X input: a turned car stays clear of the top bar;
+/// Escape over an ad card closes the card and leaves the level running.
 /// Set WRENLO_TEST_SHOTS to a folder to keep the screenshots.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -44,6 +47,62 @@ public sealed class LevelLookWindowTests : IDisposable
         int blue = PngPixels.Count(shot, (int)(560 * Scale), 0, (int)(1360 * Scale), (int)(150 * Scale),
             (r, g, b) => b > 120 && b > r + 70 && b > g + 40);
         Assert.True(blue < 20, $"{blue} pixels of the van in the top bar's band");
+    }
+
+    [WindowFact]
+    public void Escape_over_the_ad_card_closes_it_and_leaves_the_level_running()
+    {
+        var x = Ready();
+        using var server = new LoopbackHttpServer();
+        var config = Path.Combine(runner.Root, "wrenlo.json");
+        File.WriteAllText(config, $$"""{ "probeAddress": "{{server.Address}}" }""");
+        using var game = runner.Start(x, "--data-dir", runner.DataDir, "--config", config, "--windowed", "--size", "1280x720",
+            "--scene", "GamePlay", "--level", "0", "--frames", "100000");
+        var window = XdoTool.FindWindow(x);
+        Assert.True(window != null, "The game's window did not appear.");
+        Assert.True(WaitForLog(l => l.Contains("Rewarded ad loaded successfully"), 60), "No rewarded ad loaded under the loopback probe.");
+        XdoTool.Run(x, "windowfocus", window!);
+        Thread.Sleep(800); // the ad button refreshes every half second
+
+        // The ad button, 300 × 120 at (40, 150) from the top left; a click while the next ad loads does nothing, so again.
+        XdoTool.Run(x, "mousemove", "--window", window!, ((int)(190 * Scale)).ToString(), ((int)(210 * Scale)).ToString());
+        Thread.Sleep(200);
+        bool shown = false;
+        for (int attempt = 0; attempt < 5 && !shown; attempt++)
+        {
+            XdoTool.Run(x, "click", "1");
+            shown = WaitForLog(l => l.Contains("Rewarded ad shown"), 2);
+        }
+        Assert.True(shown, "The ad button did not show an ad.");
+
+        XdoTool.Run(x, "key", "Escape");
+        Assert.True(WaitForLog(l => l.Contains("Rewarded ad closed before the end; no reward"), 10), "Escape did not close the ad card.");
+        Thread.Sleep(500);
+        var running = Picture(x, 1);
+        XdoTool.Run(x, "key", "Escape"); // now the level is on top: this one pauses it
+        Thread.Sleep(800);
+        var paused = Picture(x, 2);
+        game.Signal("TERM");
+        game.WaitForExit();
+        WindowShots.Keep(running);
+        WindowShots.Keep(paused);
+
+        // The floor left of the car, clear of the pause card: the pause shade darkens it to under half.
+        double open = PngPixels.Brightness(running, 20, 300, 380, 500);
+        double shaded = PngPixels.Brightness(paused, 20, 300, 380, 500);
+        Assert.True(open > shaded * 1.6, $"after the ad's Escape the level reads {open:0} bright, paused {shaded:0}: it was paused under the card");
+    }
+
+    /// <summary>The game's own F12 picture, the n-th of this data folder.</summary>
+    private string Picture(string x, int n)
+    {
+        var path = Path.Combine(runner.DataDir, $"wrenlo-{n:000}.png");
+        XdoTool.Run(x, "key", "F12");
+        var until = DateTime.UtcNow.AddSeconds(15);
+        while (DateTime.UtcNow < until && !(File.Exists(path) && new FileInfo(path).Length > 0)) Thread.Sleep(100);
+        Assert.True(File.Exists(path), $"F12 saved no {Path.GetFileName(path)}");
+        Thread.Sleep(300); // the picture is written whole
+        return path;
     }
 
     private string Ready()

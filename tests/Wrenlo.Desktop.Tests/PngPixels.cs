@@ -46,4 +46,16 @@ public static class PngPixels
             Raylib_cs.Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>The mean of red, green and blue (0 to 255) over the rectangle [x0, x1) × [y0, y1).</summary>
+    public static double Brightness(string path, int x0, int y0, int x1, int y1)
+    {
+        double sum = 0;
+        int n = Count(path, x0, y0, x1, y1, (r, g, b) =>
+        {
+            sum += (r + g + b) / 3.0;
+            return true;
+        });
+        return n == 0 ? 0 : sum / n;
+    }
 }

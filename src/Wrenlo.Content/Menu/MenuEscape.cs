@@ -26,7 +26,8 @@ public sealed class MenuEscape : Component
 
     protected override void Update()
     {
-        if (!runtime.Input.GetKeyDown(Key.Escape) || keyboardTakenLastFrame || KeyboardTaken()) return;
+        // An ad card over the menu closes on Escape itself; the panel under it stays.
+        if (!runtime.Input.GetKeyDown(Key.Escape) || keyboardTakenLastFrame || KeyboardTaken() || AdService.IsCardShowing(runtime)) return;
         for (int i = Panels.Count - 1; i >= 0; i--)
         {
             var (panel, close) = Panels[i];

@@ -6,7 +6,7 @@ namespace Wrenlo.Engine;
 /// <summary>
 /// A shown ad: a promotion card over the whole screen, above every scene, with a countdown and a close
 /// control. It counts in real time, so a stopped game clock does not hold it. A rewarded card calls its
-/// reward once, when the countdown ends; closing it earlier pays nothing.
+/// reward once, when the countdown ends; closing it earlier (its close control or Escape) pays nothing.
 /// </summary>
 public sealed class AdCard : Component
 {
@@ -91,6 +91,14 @@ public sealed class AdCard : Component
 
     protected internal override void Update()
     {
+        // The card is the topmost screen: Escape closes it, as its close control does, and goes no further.
+        var input = runtime.Input;
+        if (input.GetKeyDown(Key.Escape))
+        {
+            input.TakeKey(Key.Escape);
+            Close();
+            return;
+        }
         if (finished) return;
         secondsLeft = MathF.Max(0, secondsLeft - Time.unscaledDeltaTime);
         if (secondsLeft > 0)

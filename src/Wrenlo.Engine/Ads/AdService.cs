@@ -25,6 +25,9 @@ public sealed class AdService
 
     internal Runtime Runtime => runtime;
 
+    /// <summary>Whether an ad card covers the screen of this runtime (asked without making a service).</summary>
+    public static bool IsCardShowing(Runtime runtime) => runtime.TryGetAsset<AdService>(out var service) && service.showing != null;
+
     /// <summary>Set by the game once: raise every ad callback on the main thread.</summary>
     public bool raiseAdEventsOnMainThread { get; private set; }
 

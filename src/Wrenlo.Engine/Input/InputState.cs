@@ -75,6 +75,15 @@ public sealed class InputState
     public bool GetKey(Key k) => (uint)k < (uint)KeyCount && held[(int)k];
 
     /// <summary>
+    /// Uses up this frame's presses of the key: the screen on top that acted on them takes them, and
+    /// whatever reads the key later in the frame sees none.
+    /// </summary>
+    public void TakeKey(Key k)
+    {
+        if ((uint)k < (uint)KeyCount) pressCounts[(int)k] = 0;
+    }
+
+    /// <summary>
     /// The host (or a test) reports the primary pointer: where it is and whether its button is down. A
     /// change of the button is recorded as an event; calls in one frame add up in order.
     /// </summary>
