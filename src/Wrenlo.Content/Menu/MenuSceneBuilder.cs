@@ -179,11 +179,13 @@ public static class MenuSceneBuilder
         var adButton = ad.gameObject.AddComponent<UIButton>();
         adButton.targetGraphic = ad;
         adButton.onClick.Bind(menu.PlayClickSFX);
-        ui.Picture("Play Icon", ad.gameObject, pictures.Video, new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(84, 84), new Vector2(0, 0.5f));
+        var playIcon = ui.Picture("Play Icon", ad.gameObject, pictures.Video, new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(84, 84), new Vector2(0, 0.5f));
         var adLabel = ui.Text("Label", ad.gameObject, "Free coins", new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(200, 90), 40, Palette.ButtonText, true, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
         adLabel.shrinkToFit = true;
         adLabel.wrap = false;
-        menu.rewardedAd = ad;
+        // The menu greys the button's play icon while offline; the button's own face is the ad wrapper's to
+        // tint (ready, loading, no internet). One writer for each image, so neither undoes the other.
+        menu.rewardedAd = playIcon;
 
         // The ad wrapper's caption ("Loading..", "No Internet") under the label; a watched ad pays 5 coins.
         var caption = ui.Text("Caption", ad.gameObject, "No Internet", new Vector2(0, 1), new Vector2(112, -4), new Vector2(210, 34), 24, Palette.ButtonText, false, TextAnchor.MiddleLeft, new Vector2(0, 1));
