@@ -4,7 +4,7 @@ namespace Wrenlo.Content;
 
 /// <summary>
 /// The game's sounds, synthesised by our own code the first time each is asked for and kept for the
-/// life of the runtime. Every clip is float PCM at 44100 Hz; the music and the city are stereo loops.
+/// life of the runtime. Every clip is 16-bit PCM at 44100 Hz; the music and the city are stereo loops.
 /// </summary>
 public sealed class SoundBank
 {
@@ -116,12 +116,12 @@ public sealed class SoundBank
                 try
                 {
                     var sound = builders[name](synth, name);
-                    clip.Fill(sound.samples, sound.sampleRate, sound.channels);
+                    clip.Fill(sound.Pcm16, sound.sampleRate, sound.channels);
                 }
                 catch (Exception e)
                 {
                     log?.Error($"Sound {name} could not be made: {e.Message}");
-                    clip.Fill(new float[1], 44100, 1);
+                    clip.Fill(new short[1], 44100, 1);
                 }
             }
         });

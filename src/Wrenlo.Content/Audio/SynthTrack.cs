@@ -77,16 +77,16 @@ internal sealed class SynthTrack(int frames, bool wrap)
         if (!Wrap) Fade(0.001, 0.004);
         if (stereo)
         {
-            var data = new float[Length * 2];
+            var data = new short[Length * 2];
             for (int i = 0; i < Length; i++)
             {
-                data[i * 2] = Limit(Left[i] * gain);
-                data[i * 2 + 1] = Limit(Right[i] * gain);
+                data[i * 2] = AudioClip.ToSample(Limit(Left[i] * gain));
+                data[i * 2 + 1] = AudioClip.ToSample(Limit(Right[i] * gain));
             }
             return new AudioClip(name, data, Synth.Rate, 2);
         }
-        var mono = new float[Length];
-        for (int i = 0; i < Length; i++) mono[i] = Limit((Left[i] + Right[i]) * 0.5f * gain);
+        var mono = new short[Length];
+        for (int i = 0; i < Length; i++) mono[i] = AudioClip.ToSample(Limit((Left[i] + Right[i]) * 0.5f * gain));
         return new AudioClip(name, mono, Synth.Rate, 1);
     }
 

@@ -250,7 +250,8 @@ public sealed class AudioSystem : IDisposable
     /// </summary>
     internal static bool MixClip(AudioClip clip, ref double position, double step, float gain, bool loop, Span<float> output, int frames)
     {
-        var data = clip.samples;
+        var data = clip.Pcm16;
+        const float scale = AudioClip.SampleScale;
         int length = clip.frames;
         if (length <= 0) return false;
         if (gain <= 0f)
@@ -277,14 +278,14 @@ public sealed class AudioSystem : IDisposable
             float l, r;
             if (stereo)
             {
-                float l0 = data[i0 * 2], r0 = data[i0 * 2 + 1];
-                float l1 = i1 < 0 ? 0f : data[i1 * 2], r1 = i1 < 0 ? 0f : data[i1 * 2 + 1];
+                float l0 = data[i0 * 2] * scale, r0 = data[i0 * 2 + 1] * scale;
+                float l1 = i1 < 0 ? 0f : data[i1 * 2] * scale, r1 = i1 < 0 ? 0f : data[i1 * 2 + 1] * scale;
                 l = l0 + (l1 - l0) * f;
                 r = r0 + (r1 - r0) * f;
             }
             else
             {
-                float s0 = data[i0], s1 = i1 < 0 ? 0f : data[i1];
+                float s0 = data[i0] * scale, s1 = i1 < 0 ? 0f : data[i1] * scale;
                 l = r = s0 + (s1 - s0) * f;
             }
             output[i * 2] += l * gain;

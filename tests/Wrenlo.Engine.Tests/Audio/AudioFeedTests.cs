@@ -72,17 +72,17 @@ public class AudioFeedTests
         music.loop = true;
         music.Play();
         s.Rt.Frame(0.01f);
-        Assert.Equal(0.1f, Mix(feed, 10)[0], 5);
+        Assert.Equal(0.1f, Mix(feed, 10)[0], 4); // clips hold 16-bit samples
 
         var sfx = s.Source("Click");
         sfx.PlayOneShot(AudioTestScene.Constant(1f, 0.2f, "click"));
-        Assert.Equal(0.1f, Mix(feed, 10)[0], 5); // not published yet
+        Assert.Equal(0.1f, Mix(feed, 10)[0], 4); // not published yet
         s.Rt.Frame(0.01f);
-        Assert.Equal(0.3f, Mix(feed, 10)[0], 5);
+        Assert.Equal(0.3f, Mix(feed, 10)[0], 4);
 
         music.Stop();
         s.Rt.Frame(0.01f);
-        Assert.Equal(0.2f, Mix(feed, 10)[0], 5);
+        Assert.Equal(0.2f, Mix(feed, 10)[0], 4);
         Assert.Equal(1, feed.PlayingCount);
     }
 

@@ -52,13 +52,13 @@ public class AudioSourceTests
 
         s.Rt.Audio.AttachOutput();
         var mixed = s.Mix(100);
-        Assert.Equal(0.1f + 0.2f + 0.1f, mixed[0], 5);
+        Assert.Equal(0.1f + 0.2f + 0.1f, mixed[0], 4); // clips hold 16-bit samples
         Assert.Equal(mixed[0], mixed[1]); // mono reaches both sides
 
         s.Mix(400); // 0.5 s mixed in all: the shots have ended
         Assert.Equal(1, s.Rt.Audio.VoicesOf(src));
         Assert.True(src.isPlaying);
-        Assert.Equal(0.1f, s.Mix(10)[0], 5);
+        Assert.Equal(0.1f, s.Mix(10)[0], 4);
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public class AudioSourceTests
         Assert.True(src.isPlaying);
         Assert.Equal(0.5f, mixed[2 * 50], 5);
         Assert.Equal(0.5f, mixed[2 * 150], 5);
-        Assert.Equal(0.49f, mixed[2 * 249], 5);
+        Assert.Equal(0.49f, mixed[2 * 249], 4); // clips hold 16-bit samples
         Assert.Equal(0.05f, src.time, 4);
 
         s.Rt.Audio.DetachOutput();
