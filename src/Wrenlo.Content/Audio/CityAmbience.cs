@@ -20,20 +20,6 @@ internal static class CityAmbience
     {
         int n = Synth.Frames(Seconds);
         var track = new SynthTrack(n, wrap: true);
-        var left = new float[n];
-        var right = new float[n];
-        var nl = new SynthRandom(101);
-        var nr = new SynthRandom(202);
-        for (int i = 0; i < n; i++)
-        {
-            float common = nl.NextSigned();
-            left[i] = common * 0.6f + nr.NextSigned() * 0.4f;
-            right[i] = common * 0.6f + nl.NextSigned() * 0.4f;
-        }
-
-        var (rumbleL, bandL) = FilterRound(left);
-        var (rumbleR, bandR) = FilterRound(right);
-
         // The traffic level and its side change slowly: work them out every 64 frames and glide between.
         const int control = 64;
         int points = n / control + 2;
@@ -57,15 +43,21 @@ internal static class CityAmbience
             panAt[c] = swell > 1e-4f ? pan / swell : 0f;
         }
 
-        for (int i = 0; i < n; i++)
+        // The noise is made again for each of the filters' two rounds rather than kept: the clip's
+        // making then holds no more than its own track.
+        var filterL = new RoundFilter();
+        var filterR = new RoundFilter();
+        for (int pass = 0; pass < 2; pass++)
         {
-            int c = i / control;
-            float f = (float)(i - c * control) / control;
-            float swell = swellAt[c] + (swellAt[c + 1] - swellAt[c]) * f;
-            float pan = panAt[c] + (panAt[c + 1] - panAt[c]) * f;
-            float pl = 1f - Math.Max(0f, pan) * 0.6f, pr = 1f + Math.Min(0f, pan) * 0.6f;
-            float traffic = 0.5f + swell * 1.8f;
-            track.Add(i, rumbleL[i] * 6f + bandL[i] * traffic * pl, rumbleR[i] * 6f + bandR[i] * traffic * pr);
+            var nl = new SynthRandom(101);
+            var nr = new SynthRandom(202);
+            for (int i = 0; i < n; i++)
+            {
+                float common = nl.NextSigned();
+                filterL.Step(common * 0.6f + nr.NextSigned() * 0.4f);
+                filterR.Step(common * 0.6f + nl.NextSigned() * 0.4f);
+                if (pass == 1) AddTraffic(track, i, filterL, filterR, swellAt, panAt, control);
+            }
         }
 
         // A horn two blocks away.
@@ -75,25 +67,35 @@ internal static class CityAmbience
         return track.ToClip(name, stereo: true, gain: 0.5f);
     }
 
-    /// <summary>
-    /// A low rumble (one-pole low-pass) and a mid band (difference of two low-passes) of the noise, each
-    /// run round the buffer twice so the filters' state at the start equals that at the end.
-    /// </summary>
-    private static (float[] rumble, float[] band) FilterRound(float[] x)
+    /// <summary>The traffic of one frame: the rumble and the band swelling as cars pass, panned to their side.</summary>
+    private static void AddTraffic(SynthTrack track, int i, RoundFilter left, RoundFilter right, float[] swellAt, float[] panAt, int control)
     {
-        var rumble = new float[x.Length];
-        var band = new float[x.Length];
-        float lo = 0f, hi = 0f, hiLo = 0f;
-        for (int pass = 0; pass < 2; pass++)
-            for (int i = 0; i < x.Length; i++)
-            {
-                float v = x[i];
-                lo += 0.012f * (v - lo);
-                hi += 0.09f * (v - hi);
-                hiLo += 0.02f * (hi - hiLo);
-                rumble[i] = lo;
-                band[i] = hi - hiLo;
-            }
-        return (rumble, band);
+        int c = i / control;
+        float f = (float)(i - c * control) / control;
+        float swell = swellAt[c] + (swellAt[c + 1] - swellAt[c]) * f;
+        float pan = panAt[c] + (panAt[c + 1] - panAt[c]) * f;
+        float pl = 1f - Math.Max(0f, pan) * 0.6f, pr = 1f + Math.Min(0f, pan) * 0.6f;
+        float traffic = 0.5f + swell * 1.8f;
+        track.Add(i, left.Rumble * 6f + left.Band * traffic * pl, right.Rumble * 6f + right.Band * traffic * pr);
+    }
+
+    /// <summary>
+    /// A low rumble (one-pole low-pass) and a mid band (difference of two low-passes) of the noise, run
+    /// round the clip twice so the filters' state at the start equals that at the end.
+    /// </summary>
+    private sealed class RoundFilter
+    {
+        private float lo, hi, hiLo;
+
+        public float Rumble => lo;
+
+        public float Band => hi - hiLo;
+
+        public void Step(float v)
+        {
+            lo += 0.012f * (v - lo);
+            hi += 0.09f * (v - hi);
+            hiLo += 0.02f * (hi - hiLo);
+        }
     }
 }
