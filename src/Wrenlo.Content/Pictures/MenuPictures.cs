@@ -127,12 +127,15 @@ public sealed class MenuPictures
 
     private static Sprite MakeNoSignal()
     {
+        // Signal arcs opening upwards from a dot low in the badge, struck through.
         var c = new PixelCanvas(64, 64);
+        var origin = new Vector2(32, 44);
         c.Circle(new(32, 32), 30, Rgb(0xE5484D));
-        c.Ring(new(32, 40), 18, 4, Rgb(0xFFFFFF));
-        c.Ring(new(32, 40), 9, 4, Rgb(0xFFFFFF));
-        c.Fill(p => MathF.Max(-PixelCanvas.RoundedRectDistance(p, 0, 40, 64, 24, 0), Vector2.Distance(p, new Vector2(32, 32)) - 30), Rgb(0xE5484D));
-        c.Line(new(18, 46), new(46, 18), 5, Rgb(0xFFFFFF));
+        foreach (float radius in (ReadOnlySpan<float>)[21f, 12f])
+            c.Fill(p => MathF.Max(MathF.Abs(Vector2.Distance(p, origin) - radius) - 2f, p.Y - origin.Y), Rgb(0xFFFFFF));
+        c.Circle(origin, 4, Rgb(0xFFFFFF));
+        c.Line(new(17, 47), new(47, 17), 8, Rgb(0xE5484D));
+        c.Line(new(18, 46), new(46, 18), 4, Rgb(0xFFFFFF));
         return c.ToSprite("no internet badge");
     }
 
