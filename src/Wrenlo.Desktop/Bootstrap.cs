@@ -52,6 +52,7 @@ public static class Bootstrap
     {
         var sound = host.AudioOutput;
         long fed = sound?.BuffersFed ?? 0, dry = sound?.RanDry ?? 0;
+        runtime.Log.Info($"Frame {host.FramesRun} stalls for {milliseconds} ms");
         Thread.Sleep(milliseconds);
         runtime.Log.Info(sound == null
             ? $"Frame {host.FramesRun} stalled {milliseconds} ms with no sound output"
