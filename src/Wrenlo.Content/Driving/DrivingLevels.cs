@@ -26,7 +26,8 @@ public static class DrivingLevels
     {
         var rt = s.UI.Scene.runtime;
         var screen = ParkingScreenBuilder.Build(s.UI);
-        var hint = ParkingScreenBuilder.DriveHint(s.UI, s.HudRoot);
+        var parkingHint = ParkingScreenBuilder.DriveHint(s.UI, s.HudRoot, "Drive Hint", ParkingScreenBuilder.ParkingHintText);
+        var gateHint = ParkingScreenBuilder.DriveHint(s.UI, s.HudRoot, "Gate Drive Hint", ParkingScreenBuilder.GateHintText);
         var gm = s.GameManager;
         screen.MenuButton.onClick.Bind(gm.PlayClickSFX);
         screen.MenuButton.onClick.Bind(s.AdBreak.ShowBetweenLevels);
@@ -65,7 +66,8 @@ public static class DrivingLevels
             stage.model = level.car.root.transform;
             stage.chaseCamera = chase;
             stage.hideWhenDriving = s.HideWhenDriving;
-            stage.driveHint = hint;
+            // A gate level is not parked: its hint names the gate.
+            stage.driveHint = d.gate != null ? gateHint : parkingHint;
             stage.piecesToFit = level.definition.missingPieces;
         }
     }

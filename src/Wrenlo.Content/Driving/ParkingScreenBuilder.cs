@@ -25,12 +25,15 @@ public static class ParkingScreenBuilder
         return new Screen(screen, level, menu, replay);
     }
 
+    public const string ParkingHintText = "Repaired! Drive with W A S D or the arrows, and back it into the bay.";
+    public const string GateHintText = "Repaired! Drive with W A S D or the arrows, and back it out through the gate.";
+
     /// <summary>The chip that tells how to drive, at the bottom of the screen.</summary>
-    public static GameObject DriveHint(UIFactory ui, GameObject hudRoot)
+    public static GameObject DriveHint(UIFactory ui, GameObject hudRoot, string name, string text)
     {
-        var chip = ui.Panel("Drive Hint", hudRoot, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(1240, 90), Palette.Chip, 40, new Vector2(0.5f, 1));
+        var chip = ui.Panel(name, hudRoot, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(1240, 90), Palette.Chip, 40, new Vector2(0.5f, 1));
         chip.raycastTarget = false;
-        ui.Text("Hint", chip.gameObject, "Repaired! Drive with W A S D or the arrows, and back it into the bay.", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 80), 36, Palette.Text, true);
+        ui.Text("Hint", chip.gameObject, text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 80), 36, Palette.Text, true);
         chip.gameObject.SetActive(false);
         return chip.gameObject;
     }

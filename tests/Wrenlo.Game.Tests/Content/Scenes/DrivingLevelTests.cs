@@ -45,6 +45,18 @@ public sealed class DrivingLevelTests
         Assert.False(rt.FindObjectOfType<LevelManager>()!.levelEndCalled);
     }
 
+    [Theory]
+    [InlineData(2, ParkingScreenBuilder.ParkingHintText)]
+    [InlineData(4, ParkingScreenBuilder.GateHintText)]
+    public void TheDriveHintNamesTheLevelsOwnEnding(int level, string text)
+    {
+        using var rt = Open(level);
+        rt.Step(240, Dt);
+        Assert.True(Stage(rt).isDriving);
+        var shown = rt.FindObjectsOfType<UIText>().Where(t => t.text.StartsWith("Repaired! Drive", StringComparison.Ordinal) && t.isActiveAndEnabled).ToList();
+        Assert.Equal(text, Assert.Single(shown).text);
+    }
+
     [Fact]
     public void BackingOutOfTheWorkshopIntoTheBayWinsTheLevel()
     {
