@@ -11,6 +11,7 @@ internal sealed class DisplayApplier
 {
     private int applied;
     private readonly bool mayPace;
+    private bool? reportedFocus;
 
     /// <param name="applyAtStart">False when the command line chose the window: the saved settings wait for a change.</param>
     /// <param name="mayPace">False for measured runs, which must not wait for the screen.</param>
@@ -24,7 +25,9 @@ internal sealed class DisplayApplier
     public bool Update(Runtime runtime)
     {
         var d = runtime.Display;
-        d.isFocused = Rl.IsWindowFocused();
+        bool focused = Rl.IsWindowFocused();
+        if (focused != reportedFocus) runtime.Log.Info(focused ? "The window has the focus." : reportedFocus == null ? "The window opened without the focus." : "The window lost the focus.");
+        reportedFocus = d.isFocused = focused;
         if (d.Version == applied) return false;
         applied = d.Version;
         if (d.vSync && mayPace) Rl.SetWindowState(ConfigFlags.VSyncHint);

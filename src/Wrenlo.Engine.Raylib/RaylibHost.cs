@@ -90,9 +90,8 @@ public sealed class RaylibHost
 
         // Raylib's own lines go to the console; a player sees only ours unless asked.
         Rl.SetTraceLogLevel(options.LibraryMessages ? TraceLogLevel.Warning : TraceLogLevel.None);
-        var flags = ConfigFlags.ResizableWindow;
-        if (runtime.Quality.antiAliasing) flags |= ConfigFlags.Msaa4xHint;
-        Rl.SetConfigFlags(flags);
+        // No samples on the window itself: the frame is drawn into a multisampled buffer while the quality asks for one.
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         var trace = options.Startup;
         var alongside = WhileWindowOpens is Action work ? Task.Run(() => { work(); trace?.Mark("scene built"); }) : Task.CompletedTask;
         // The sound device opens on a worker too: it shares nothing with the window.
@@ -260,8 +259,11 @@ public sealed class RaylibHost
         Rl.BeginDrawing();
         try
         {
-            scene?.Draw(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+            int w = Rl.GetRenderWidth(), h = Rl.GetRenderHeight();
+            scene?.BeginFrame(w, h);
+            scene?.Draw(w, h);
             OverlayDrawer?.Invoke(runtime);
+            scene?.EndFrame();
             if (options.ScreenshotFolder != null && runtime.Input.GetKeyDown(Key.F12))
             {
                 Rlgl.DrawRenderBatchActive();
@@ -281,6 +283,7 @@ public sealed class RaylibHost
         }
         finally
         {
+            scene?.EndFrame(); // nothing left to resolve unless drawing failed half-way
             Rl.EndDrawing();
             Stats?.EndDraw();
         }

@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly OutlineShader outline;
     private readonly ShadowPass shadows;
     private readonly ContactShadows contactShadows;
+    private readonly MultisampleTarget frameTarget;
     // A comparison delegate made once: sorting through an IComparer makes a new delegate on every call.
     private readonly Comparison<DrawItem> farthestFirst = new FarthestFirst().Compare;
     private readonly Comparison<DrawItem> byMaterial = ByMaterial.Compare;
@@ -43,6 +44,7 @@ public sealed class SceneRenderer : IDisposable
         outline = new OutlineShader();
         shadows = new ShadowPass(runtime.Log);
         contactShadows = new ContactShadows(runtime.Log);
+        frameTarget = new MultisampleTarget(runtime.Log);
         if (!lit.IsValid) runtime.Log.Error("The lit shader did not compile; meshes are drawn with Raylib's default shader.");
         if (!outline.IsValid) runtime.Log.Error("The outline shader did not compile; highlights are not drawn.");
     }
@@ -74,6 +76,18 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>When set, every frame's 3D pass is recorded into it (see <see cref="FrameDump"/>).</summary>
     public FrameDump? Recorder { get; set; }
 
+    /// <summary>Samples a pixel of the frame being drawn (1 outside <see cref="BeginFrame"/> and <see cref="EndFrame"/>).</summary>
+    public int FrameSamples => frameTarget.ActiveSamples;
+
+    /// <summary>
+    /// Starts a frame of the window's size: into a multisampled buffer when the quality level asks for
+    /// more than one sample, else straight onto the window. Everything drawn until <see cref="EndFrame"/> goes there.
+    /// </summary>
+    public void BeginFrame(int width, int height) => frameTarget.Begin(runtime.Quality.SampleCount, width, height);
+
+    /// <summary>Resolves the frame onto the window, before it is read or shown.</summary>
+    public void EndFrame() => frameTarget.Resolve();
+
     /// <summary>Clears the screen with the main camera's background and draws the 3D pass.</summary>
     public void Draw(int width, int height)
     {
@@ -96,7 +110,11 @@ public sealed class SceneRenderer : IDisposable
         Gather(cam, cam.transform.position, cam.transform.rotation, passWidth / (float)passHeight);
         LastDrawCount = opaque.Count + transparent.Count;
         bool shadowMap = RenderShadowMap(cam);
-        if (shadowMap) Rlgl.Viewport(0, 0, width, height);
+        if (shadowMap)
+        {
+            frameTarget.Rebind();
+            Rlgl.Viewport(0, 0, width, height);
+        }
         if (reduced)
         {
             int w = passWidth, h = passHeight;
@@ -105,6 +123,7 @@ public sealed class SceneRenderer : IDisposable
             Rl.ClearBackground(background);
             DrawPass(cam, w, h);
             Rl.EndTextureMode();
+            frameTarget.Rebind();
             // Render textures are stored bottom-up: a negative source height flips them.
             Rl.DrawTexturePro(lowRes.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
@@ -122,6 +141,7 @@ public sealed class SceneRenderer : IDisposable
         outline.Dispose();
         shadows.Dispose();
         contactShadows.Dispose();
+        frameTarget.Dispose();
         if (hasLowRes) Rl.UnloadRenderTexture(lowRes);
         hasLowRes = false;
     }

@@ -16,6 +16,9 @@ public sealed class QualitySettings
     /// <summary>Multisampling on, outline quality and resolution scale follow the level.</summary>
     public bool antiAliasing => level >= 2;
 
+    /// <summary>Samples a pixel the frame is drawn with: 4 at the top level, else 1. Takes effect at the next frame.</summary>
+    public int SampleCount => antiAliasing ? 4 : 1;
+
     public float resolutionScale => level switch { 0 => 0.6f, 1 => 0.8f, _ => 1f };
 
     public bool outlines => level >= 1;

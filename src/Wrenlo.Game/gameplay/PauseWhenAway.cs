@@ -28,7 +28,12 @@ public sealed class PauseWhenAway : Component
         awaySeconds += Time.unscaledDeltaTime;
         if (awaySeconds < GraceSeconds) return;
         hadFocus = false;
-        if (Level == null || (Desktop != null && !Desktop.pauseOnFocusLoss)) return;
+        if (Level == null) return;
+        if (Desktop != null && !Desktop.pauseOnFocusLoss)
+        {
+            Log.Info("The window lost the focus; the level plays on (pausing is switched off).");
+            return;
+        }
         Log.Info("The window lost the focus; the level pauses.");
         Level.Pause();
     }
