@@ -42,7 +42,7 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
 
         using (var first = runner.Start(x, "--data-dir", runner.DataDir, "--windowed", "--size", "1280x720", "--frames", "100000"))
         {
-            var ui = new Screen(x, Window(x), 1280, 720, runner.DataDir);
+            var ui = new ReferenceScreen(x, Window(x), 1280, 720, runner.DataDir);
             WaitForLog("Scene 'ui' loaded");
             Thread.Sleep(1200);
             ui.ClickTop(600, 830); // Daily Rewards
@@ -95,7 +95,7 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
         File.Delete(Path.Combine(runner.DataDir, "wrenlo.log")); // each run writes its own log
         using (var second = runner.Start(x, "--data-dir", runner.DataDir, "--windowed", "--size", "1280x720", "--frames", "100000"))
         {
-            var ui = new Screen(x, Window(x), 1280, 720, runner.DataDir, interfaceScale: 0.95f);
+            var ui = new ReferenceScreen(x, Window(x), 1280, 720, runner.DataDir, interfaceScale: 0.95f);
             WaitForLog("Scene 'ui' loaded");
             WaitForLog("music off");
             Thread.Sleep(1200);
@@ -149,32 +149,5 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
     {
         if (!GameLog.WaitFor(runner.DataDir, log => GameLog.Count(log, text) >= occurrence, TimeSpan.FromSeconds(120)))
             Assert.Fail($"'{text}' never appeared in the log.");
-    }
-
-    /// <summary>The window in the menu's 1920 × 1080 reference units, with the player's interface size.</summary>
-    private sealed class Screen(string display, string window, int width, int height, string dataDir, float interfaceScale = 1f)
-    {
-        private readonly float scale = Math.Min(width / 1920f, height / 1080f) * interfaceScale;
-
-        /// <summary>An element placed about the window's middle (the panels).</summary>
-        public void Click(float rx, float ry) => At(width / 2f + (rx - 960) * scale, height / 2f + (ry - 540) * scale);
-
-        /// <summary>An element placed from the top edge, about the middle across (the main menu's entries).</summary>
-        public void ClickTop(float rx, float ry) => At(width / 2f + (rx - 960) * scale, ry * scale);
-
-        private void At(float px, float py)
-        {
-            XdoTool.Run(display, "mousemove", "--window", window, ((int)MathF.Round(px)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(py)).ToString(CultureInfo.InvariantCulture));
-            Thread.Sleep(60);
-            XdoTool.Run(display, "click", "1");
-            Thread.Sleep(330); // the panels' 0.2-second switches and a frame or two
-        }
-
-        /// <summary>F12: the game saves a numbered picture of the window into its data folder (waited for, as a mark that the game caught up).</summary>
-        public void Snap()
-        {
-            Thread.Sleep(150);
-            GamePicture.Take(display, dataDir);
-        }
     }
 }

@@ -21,6 +21,8 @@ public sealed class SparkleBurst : Component
         // With effects switched off the burst shows nothing and goes at the next frame.
         bool on = Wrenlo.Game.EffectsSetting.On(runtime);
         foreach (var s in sparks) s.enabled = on;
+        string part = transform.parent?.gameObject.name ?? name;
+        Log.Info(on ? $"Sparks fly from {part}" : $"No sparks from {part}: effects are off");
         elapsed = on ? 0 : duration;
         Apply(0);
     }

@@ -103,6 +103,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
+        ReportQuality();
         float scale = runtime.Quality.resolutionScale;
         bool reduced = scale < 0.999f;
         int passWidth = reduced ? Math.Max(1, (int)(width * scale)) : width;
@@ -144,6 +145,18 @@ public sealed class SceneRenderer : IDisposable
         frameTarget.Dispose();
         if (hasLowRes) Rl.UnloadRenderTexture(lowRes);
         hasLowRes = false;
+    }
+
+    private int reportedQuality = -1;
+
+    /// <summary>One line whenever the quality level in use changes: what the 3D pass does at it.</summary>
+    private void ReportQuality()
+    {
+        var q = runtime.Quality;
+        if (q.GetQualityLevel() == reportedQuality) return;
+        reportedQuality = q.GetQualityLevel();
+        string shadows = q.ShadowMapSize > 0 ? $"a {q.ShadowMapSize} shadow map" : "contact shadows";
+        runtime.Log.Info($"Drawing at quality {q.names[reportedQuality]}: {q.resolutionScale * 100:0}% resolution, {shadows}, {q.SampleCount} sample(s) a pixel, outlines {(q.outlines ? "on" : "off")}");
     }
 
     private void EnsureLowRes(int w, int h)

@@ -33,5 +33,6 @@ public sealed class FieldOfViewFromSettings : Component
         if (cam == null || Settings == null) return;
         appliedLevel = Settings.fieldOfViewLevel;
         cam.fieldOfView = baseFieldOfView + FieldOfViewLevels.ExtraDegrees(appliedLevel);
+        Log.Info($"Level camera: field of view {cam.fieldOfView:0} degrees ({FieldOfViewLevels.Name(appliedLevel)})");
     }
 }
