@@ -1,12 +1,14 @@
 using System.Diagnostics;
+using Wrenlo.Engine.Tests;
 using System.Globalization;
 
 namespace Wrenlo.Desktop.Tests;
 
 /// <summary>
 /// The daily reward calendar, the daily tasks and the settings in the real window through real X pointer
-/// events: reward 1 claimed and reward 2 counting down; a won level's task claimed; the music slider, the
-/// music switch, quality, field of view, effects and interface size changed; then a start a day later
+/// events: level 1 won by the built-in player, online through a loopback probe, so today's counters
+/// count it; reward 1 claimed and reward 2 counting down; the won level's task claimed; the music slider,
+/// the music switch, quality, field of view, effects, interface size and the focus pause changed; then a start a day later
 /// (WRENLO_CLOCK_OFFSET) claims reward 2 and finds every setting kept. F12 keeps pictures of the panels.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -35,21 +37,41 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
         Assert.True(XdoTool.Installed(), "xdotool is not installed (./test.sh installs it).");
         var x = display.Display!;
         string today = DateTime.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
-        // A returning player who won a level today (the probe cannot reach the network here, so the win is written in).
+        // A returning player; today's level is won by playing it (the built-in player drags the pieces).
         File.WriteAllText(Path.Combine(runner.DataDir, "prefs.json"),
-            "{\"version\":1,\"entries\":{\"IsFirstLaunch\":{\"t\":\"int\",\"v\":1},\"Coins\":{\"t\":\"int\",\"v\":12}," +
-            "\"LevelsWon\":{\"t\":\"int\",\"v\":1},\"LastDate\":{\"t\":\"string\",\"v\":\"" + today + "\"}}}");
+            "{\"version\":1,\"entries\":{\"IsFirstLaunch\":{\"t\":\"int\",\"v\":1},\"Coins\":{\"t\":\"int\",\"v\":12}}}");
 
-        using (var first = runner.Start(x, "--data-dir", runner.DataDir, "--windowed", "--size", "1280x720", "--frames", "100000"))
+        // The day's counters count only while online: a loopback server stands in for the network.
+        using var server = new LoopbackHttpServer();
+        string config = Path.Combine(runner.Root, "wrenlo.json");
+        File.WriteAllText(config, $$"""{ "probeAddress": "{{server.Address}}" }""");
+        using (var first = runner.Start(x, "--data-dir", runner.DataDir, "--config", config, "--windowed", "--size", "1280x720", "--autoplay"))
         {
             var ui = new ReferenceScreen(x, Window(x), 1280, 720, runner.DataDir);
             WaitForLog("Scene 'ui' loaded");
+            WaitForLog("Daily counters: online");
             Thread.Sleep(1200);
+            ui.ClickTop(360, 830); // Levels
+            ui.Click(385, 435); // level 1
+            ui.Click(1490, 930); // play
+            WaitForLog("Scene 'GamePlay' loaded");
+            WaitForLog("Autoplay: the level ended with 3 fixed");
+            WaitForLog("Interstitial ad loaded successfully"); // online, a break between levels shows one
+            Thread.Sleep(4000);
+            ui.Click(770, 780); // Menu (a first press may only finish the win screen's animation)
+            ui.Click(770, 780);
+            WaitForLog("Interstitial ad shown");
+            WaitForLog("Scene 'ui' loaded", occurrence: 2);
+            Thread.Sleep(1500);
+            ui.ClickTopRight(1780, 78); // the ad's close
+            ui.Click(1690, 210); // the level select, where the way back leads: closed
             ui.ClickTop(600, 830); // Daily Rewards
             ui.Click(324, 578); // day 1
             ui.Click(960, 920); // claim
             ui.Snap();
             ui.Click(960, 749); // OK on the coins message
+            ui.Snap(); // the won level's 100 experience points and these 50 reach level 1
+            ui.Click(960, 765); // its reward panel's claim
             Thread.Sleep(2200); // the panel's next repaint
             ui.Snap(); // day 2 waits with its countdown
             ui.Click(1690, 210); // close
@@ -75,6 +97,7 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
             ui.Snap();
             ui.Click(1290, 340); // Window tab
             ui.Click(875, 790); // interface smaller: 95%
+            ui.Click(905, 900); // pause when away: off
             ui.Snap();
             first.Signal("TERM");
             first.WaitForExit();
@@ -82,13 +105,15 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
         var prefs = Prefs();
         Assert.Contains("Reward0\tint\t1", prefs);
         Assert.Contains("Task1IsClaimed\tint\t1", prefs);
-        Assert.Contains("Coins\tint\t37", prefs); // 12 + 10 (day 1) + 15 (the task)
+        Assert.Contains("LevelsWon\tint\t1", prefs); // today's, by playing
+        Assert.Contains("Coins\tint\t38", prefs); // 12 + 10 (day 1) + 1 (experience level 1) + 15 (the task)
         Assert.Contains("MusicEnabled\tint\t0", prefs);
         Assert.InRange(StoredFloat(prefs, "MusicVolume"), -40f, -34f);
         Assert.Contains("GraphicsQuality\tint\t2", prefs);
         Assert.Contains("FieldOfViewLevel\tint\t1", prefs);
         Assert.Contains("EffectsEnabled\tint\t0", prefs);
         Assert.Contains("InterfaceScale\tint\t95", prefs);
+        Assert.Contains("PauseOnFocusLoss\tint\t0", prefs);
 
         // A day later.
         runner.Environment["WRENLO_CLOCK_OFFSET"] = "1d";
@@ -104,7 +129,7 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
             ui.Click(536, 578); // day 2
             ui.Click(960, 920); // claim
             ui.Click(960, 749); // OK on the coins message
-            ui.Click(960, 765); // the 110 experience points reach level 1: its reward panel's claim
+            ui.Click(960, 765); // the 210 experience points reach level 2: its reward panel's claim
             ui.Click(1690, 210);
             ui.ClickTop(1320, 830); // Settings: the slider low, music off
             Thread.Sleep(600);
@@ -114,11 +139,12 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
         }
         prefs = Prefs();
         Assert.Contains("Reward1\tint\t1", prefs);
-        Assert.Contains("Coins\tint\t58", prefs); // + 20 (day 2) + 1 (experience level 1)
+        Assert.Contains("Coins\tint\t60", prefs); // + 20 (day 2) + 2 (experience level 2)
         Assert.Contains("MusicEnabled\tint\t0", prefs);
         Assert.Contains("GraphicsQuality\tint\t2", prefs);
         Assert.Contains("InterfaceScale\tint\t95", prefs);
-        Assert.Equal(9, Directory.GetFiles(runner.DataDir, "wrenlo-*.png").Length);
+        Assert.Contains("PauseOnFocusLoss\tint\t0", prefs);
+        Assert.Equal(10, Directory.GetFiles(runner.DataDir, "wrenlo-*.png").Length);
     }
 
     private static string Window(string x)

@@ -94,6 +94,12 @@ public sealed class TasksData : DataAsset
     public IEnumerator CheckInternetConnection()
     {
         if (runtime == null) return Enumerable.Empty<object>().GetEnumerator();
-        return new ConnectivityCheck(HttpProbe.For(runtime), 5f, stopAtFirstFailure: true, ok => isConnected = ok).Run();
+        return new ConnectivityCheck(HttpProbe.For(runtime), 5f, stopAtFirstFailure: true, Connected).Run();
+    }
+
+    private void Connected(bool ok)
+    {
+        if (ok != isConnected) runtime?.Log.Info(ok ? "Daily counters: online, today's play counts." : "Daily counters: offline, today's play is not counted.");
+        isConnected = ok;
     }
 }
