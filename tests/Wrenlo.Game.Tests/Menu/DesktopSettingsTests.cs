@@ -97,7 +97,8 @@ public class DesktopSettingsTests
         game.rt.Step(2, 0.05f); // a blink: nothing yet
         Assert.DoesNotContain(game.rt.Log.Lines, l => l.Text.Contains("lost the focus"));
         game.rt.Step(10, 0.05f);
-        Assert.Equal(paused, game.rt.Log.Lines.Any(l => l.Text.Contains("lost the focus")));
+        Assert.Equal(paused, game.rt.Log.Lines.Any(l => l.Text.Contains("the level pauses")));
+        Assert.Equal(!paused, game.rt.Log.Lines.Any(l => l.Text.Contains("the level plays on")));
     }
 
     [Theory]
