@@ -9,6 +9,7 @@ public sealed record CoinMessagePanel(GameObject Root, GameObject Coin, UIText A
     public static CoinMessagePanel Build(UIFactory ui, string name, MenuPanelContext c)
     {
         var canvas = ui.Canvas(name + " Canvas", sortingOrder: 22);
+        canvas.GetComponent<Canvas>()!.ContentSize = MessagePanelBuilder.DialogRoom;
         var root = ui.Fill(name, canvas);
         var shade = root.AddComponent<UIImage>();
         shade.color = Palette.Shade.WithAlpha(0.8f);

@@ -9,10 +9,14 @@ public static class MessagePanelBuilder
 {
     public const int NicknameLimit = 14;
 
+    /// <summary>What a message card with its margin needs on screen: it grows with the interface size to 150% in a 16:9 window.</summary>
+    public static readonly Vector2 DialogRoom = new(1280, 720);
+
     /// <summary>The message panel of the welcome (hidden; the menu shows it on a first run).</summary>
     public static GameObject BuildWelcome(UIFactory ui, MenuManager menu, SoundBank sounds)
     {
         var canvas = ui.Canvas("Message Canvas", sortingOrder: 20);
+        canvas.GetComponent<Canvas>()!.ContentSize = MessagePanelBuilder.DialogRoom;
         var root = ui.Fill("Message Panel", canvas);
         var shade = root.AddComponent<UIImage>();
         shade.color = Palette.Shade.WithAlpha(0.8f);
@@ -51,6 +55,7 @@ public static class MessagePanelBuilder
     public static GameObject BuildLevelReward(UIFactory ui, ProfileManager profile, MenuPictures pictures, SoundBank sounds, AudioSource sfx)
     {
         var canvas = ui.Canvas("Level Reward Canvas", sortingOrder: 21);
+        canvas.GetComponent<Canvas>()!.ContentSize = MessagePanelBuilder.DialogRoom;
         var root = ui.Fill("Level Reward Panel", canvas);
         var shade = root.AddComponent<UIImage>();
         shade.color = Palette.Shade.WithAlpha(0.8f);

@@ -133,6 +133,8 @@ public static class SettingsPanelBuilder
         desktop.interfaceScaleText = ui.Text("Interface Size", page, "100%", new Vector2(0, 0), new Vector2(ControlX + 100, 370), new Vector2(170, 84), 44, Palette.Text, true, TextAnchor.MiddleCenter, new Vector2(0, 0.5f));
         var larger = ui.ActionButton("Larger Interface", page, "+", new Vector2(0, 0), new Vector2(ControlX + 280, 370), new Vector2(90, 84), Palette.PanelLight, 56, c.Menu.PlayClickSFX, desktop.LargerInterface);
         larger.GetComponent<RectTransform>()!.pivot = new Vector2(0, 0.5f);
+        var sizeNote = ui.Text("Interface Size Note", page, "Screens grow as far as they fit the window", new Vector2(0, 0), new Vector2(ControlX + 390, 370), new Vector2(360, 84), 26, Palette.TextDim, false, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
+        sizeNote.shrinkToFit = true;
         smaller.GetComponentInChildren<UIText>(true)!.color = Palette.Text;
         larger.GetComponentInChildren<UIText>(true)!.color = Palette.Text;
 

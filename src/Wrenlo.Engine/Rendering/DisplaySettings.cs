@@ -8,7 +8,7 @@ namespace Wrenlo.Engine;
 public sealed class DisplaySettings
 {
     public const float MinInterfaceScale = 0.75f;
-    public const float MaxInterfaceScale = 1.1f;
+    public const float MaxInterfaceScale = 1.5f;
 
     /// <summary>Window sizes offered for the windowed mode.</summary>
     public static IReadOnlyList<(int width, int height)> Resolutions { get; } = Array.AsReadOnly(new (int width, int height)[]
@@ -62,7 +62,7 @@ public sealed class DisplaySettings
         }
     }
 
-    /// <summary>Multiplies the size of screen interfaces (0.75 to 1.1; the layouts are made for 1920 × 1080).</summary>
+    /// <summary>Multiplies the size of screen interfaces (0.75 to 1.5; above 1 each canvas grows as far as its layout fits, see <see cref="Canvas.ContentSize"/>).</summary>
     public float interfaceScale
     {
         get => scale;

@@ -29,7 +29,17 @@ public sealed class Canvas : Component
     /// <summary>For a camera canvas: distance of its plane from the camera.</summary>
     public float planeDistance { get; set; } = 5f;
 
-    /// <summary>Window pixels per reference unit (the smaller of the two axis ratios).</summary>
+    /// <summary>How far a screen canvas grows when no <see cref="ContentSize"/> is given: the reference layout fills the window at 100%.</summary>
+    public const float DefaultGrowth = 1.1f;
+
+    /// <summary>
+    /// For a screen canvas: the part of its layout, in reference units, that must stay inside the window.
+    /// The player's interface scale above 100% grows the canvas only as far as this still fits; zero
+    /// means the reference resolution at <see cref="DefaultGrowth"/>, the room every full-screen layout has.
+    /// </summary>
+    public Vector2 ContentSize { get; set; }
+
+    /// <summary>Window pixels per reference unit (the smaller of the two axis ratios, times the interface scale that fits).</summary>
     public float ScaleFactor
     {
         get
@@ -39,8 +49,18 @@ public sealed class Canvas : Component
             if (s.X <= 0 || s.Y <= 0 || r.X <= 0 || r.Y <= 0) return 1f;
             float fit = MathF.Min(s.X / r.X, s.Y / r.Y);
             // The player's interface scale sizes screen interfaces; the camera canvas stays on its plane.
-            return renderMode == CanvasMode.Screen ? fit * runtime.Display.interfaceScale : fit;
+            return renderMode == CanvasMode.Screen ? fit * AppliedInterfaceScale(s, r, fit) : fit;
         }
+    }
+
+    /// <summary>The player's interface scale, above 100% only as far as <see cref="ContentSize"/> still fits the window.</summary>
+    private float AppliedInterfaceScale(Vector2 screen, Vector2 reference, float fit)
+    {
+        float wanted = runtime.Display.interfaceScale;
+        if (wanted <= 1f) return wanted;
+        var need = ContentSize.X > 0 && ContentSize.Y > 0 ? ContentSize : reference / DefaultGrowth;
+        float room = MathF.Min(screen.X / need.X, screen.Y / need.Y) / fit;
+        return MathF.Max(1f, MathF.Min(wanted, room));
     }
 
     /// <summary>The canvas rectangle in reference units: the window divided by the scale factor.</summary>

@@ -18,7 +18,7 @@ public sealed class DesktopSettingsSO : DataAsset
     public const string PauseOnFocusLossKey = "PauseOnFocusLoss";
 
     public const int MinInterfaceScalePercent = 75;
-    public const int MaxInterfaceScalePercent = 110;
+    public const int MaxInterfaceScalePercent = 150;
 
     public WindowMode windowMode = WindowMode.Windowed;
 

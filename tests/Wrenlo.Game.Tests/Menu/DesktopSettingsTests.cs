@@ -43,7 +43,7 @@ public class DesktopSettingsTests
             p.SetInt(key, value);
         });
         var d = game.rt.Display;
-        Assert.InRange(d.interfaceScale, 0.75f, 1.1f);
+        Assert.InRange(d.interfaceScale, 0.75f, 1.5f);
         Assert.True(Enum.IsDefined(d.windowMode));
         Assert.True(d.width == 0 || d.width <= 16384);
         Assert.Single(game.rt.Log.Lines, l => l.Level == LogLevel.Warning);
@@ -62,6 +62,28 @@ public class DesktopSettingsTests
         Assert.Equal(0.75f, screen.ScaleFactor, 4);
         Assert.Equal(1f, world.ScaleFactor, 4);
         Assert.Equal(2560f, screen.CanvasSize.X, 1);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1.5f, 0, 0, 1.1f)] // a full-screen layout has a tenth to spare
+    [InlineData(1280, 720, 1.5f, 0, 0, 1.1f * 720 / 1080)]
+    [InlineData(1920, 1080, 1.05f, 0, 0, 1.05f)]
+    [InlineData(1920, 1080, 1.5f, 1280, 720, 1.5f)] // a dialog of 1280 x 720 grows all the way
+    [InlineData(1280, 720, 1.5f, 1280, 720, 1f)]
+    [InlineData(1440, 1080, 1.5f, 1280, 720, 1.125f)] // 4:3: the width decides
+    [InlineData(1920, 1080, 0.75f, 1280, 720, 0.75f)] // smaller always fits
+    [InlineData(1920, 1080, 1.5f, 2400, 1200, 1f)] // more than the window holds: never below 100%
+    public void AnInterfaceAbove100PercentGrowsOnlyAsFarAsItsContentFits(int w, int h, float scale, int contentW, int contentH, float expected)
+    {
+        using var game = new RecordsTestGame();
+        game.rt.Screen.width = w;
+        game.rt.Screen.height = h;
+        var canvas = game.rt.Scenes.activeScene.CreateObject("Screen").AddComponent<Canvas>();
+        canvas.ContentSize = new System.Numerics.Vector2(contentW, contentH);
+        game.rt.Display.interfaceScale = scale;
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
+        var size = canvas.CanvasSize;
+        if (contentW > 0 && contentW * canvas.ScaleFactor <= w) Assert.True(size.X >= contentW - 0.01f && size.Y >= contentH - 0.01f);
     }
 
     [Fact]
