@@ -47,14 +47,30 @@ public sealed class MenuSceneUpdateBenchmark : IBenchmark
         holder.AddComponent<TypewriterEffect>().keyPressSFX = SoundBank.For(rt).Get(SoundBank.Click);
         Report(output, "typing out", HeadlessFrames.Measure(rt, 30, TimeSpan.Zero, 600, FrameSeconds), 600);
         foreach (var line in rt.Log.Lines.Where(l => l.Level == LogLevel.Error).Take(3)) output.WriteLine("error: " + line.Text);
+
+        // The daily reward calendar with its first reward claimed, on a clock that runs 30 seconds a frame:
+        // six countdowns change their minute every other frame.
+        var clock = new ManualCalendar(new DateTime(2024, 3, 9, 10, 0, 0));
+        using var daily = Open(clock, p =>
+        {
+            p.SetInt(CurrentLevelSO.IsFirstLaunchKey, 1);
+            p.SetInt("Reward0", 1);
+            p.SetString("LastClaimDate", "20240309");
+            p.SetString("LastClaimTime", "100000");
+        });
+        daily.FindObjectOfType<MenuManager>()!.OpenDailyPrize();
+        for (int i = 0; i < 30; i++) daily.Frame(FrameSeconds);
+        var calendar = HeadlessFrames.Measure(daily, WarmUp, TimeSpan.Zero, Frames, FrameSeconds, () => clock.Now = clock.Now.AddSeconds(30));
+        Report(output, "daily rewards, countdowns ticking", calendar);
     }
 
     private static void Report(TextWriter output, string what, HeadlessFrames.Figures f, int frames = Frames) =>
         output.WriteLine($"{what}: update median {f.Median:F1} us, p95 {f.P95:F1} us; allocated {f.BytesPerFrame:F1} bytes per frame over {frames} frames (goal: 0)");
 
-    private static Runtime Open()
+    private static Runtime Open(ICalendar? calendar = null, Action<PreferencesStore>? stored = null)
     {
-        var rt = new Runtime(new RuntimeOptions { RandomSeed = 1, ProbeAddress = Environment.GetEnvironmentVariable("BENCH_PROBE") ?? "http://127.0.0.1:9/" });
+        var rt = new Runtime(new RuntimeOptions { RandomSeed = 1, ProbeAddress = Environment.GetEnvironmentVariable("BENCH_PROBE") ?? "http://127.0.0.1:9/", Calendar = calendar });
+        stored?.Invoke(rt.Prefs);
         GameContent.Install(rt);
         rt.GetAsset<CurrentLevelSO>().FirstTimeLaunched = false;
         rt.Scenes.LoadSceneNow(SceneNames.Menu);

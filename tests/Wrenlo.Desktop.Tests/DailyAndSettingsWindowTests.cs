@@ -141,9 +141,15 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
         Assert.Contains("Reward1\tint\t1", prefs);
         Assert.Contains("Coins\tint\t60", prefs); // + 20 (day 2) + 2 (experience level 2)
         Assert.Contains("MusicEnabled\tint\t0", prefs);
+        Assert.InRange(StoredFloat(prefs, "MusicVolume"), -40f, -34f);
         Assert.Contains("GraphicsQuality\tint\t2", prefs);
+        Assert.Contains("FieldOfViewLevel\tint\t1", prefs);
+        Assert.Contains("EffectsEnabled\tint\t0", prefs);
         Assert.Contains("InterfaceScale\tint\t95", prefs);
         Assert.Contains("PauseOnFocusLoss\tint\t0", prefs);
+        var log = GameLog.Read(runner.DataDir); // the second run put them into effect at start
+        Assert.Contains("quality High, field of view Wide, effects off", log);
+        Assert.Contains("Drawing with 4 samples a pixel", log);
         Assert.Equal(10, Directory.GetFiles(runner.DataDir, "wrenlo-*.png").Length);
     }
 
