@@ -20,8 +20,29 @@ internal sealed class CountdownText
         long minutes = (long)Math.Floor(left.TotalMinutes);
         if (minutes == shownMinutes) return text;
         shownMinutes = minutes;
-        long hours = minutes / 60;
-        text = string.Format(CultureInfo.InvariantCulture, "{0}d {1:D2}h {2:D2}m", hours / 24, hours % 24, minutes % 60);
+        text = Format(minutes);
         return text;
+    }
+
+    /// <summary>"{days}d {hh}h {mm}m" written straight into the new string: no boxing, no format parsing.</summary>
+    private static string Format(long minutes)
+    {
+        long hours = minutes / 60;
+        long days = hours / 24;
+        int dayDigits = 1;
+        for (long d = days; d >= 10; d /= 10) dayDigits++;
+        return string.Create(dayDigits + 9, (days, (int)(hours % 24), (int)(minutes % 60)), static (span, v) =>
+        {
+            v.days.TryFormat(span, out int n, default, CultureInfo.InvariantCulture);
+            span[n++] = 'd';
+            span[n++] = ' ';
+            span[n++] = (char)('0' + v.Item2 / 10);
+            span[n++] = (char)('0' + v.Item2 % 10);
+            span[n++] = 'h';
+            span[n++] = ' ';
+            span[n++] = (char)('0' + v.Item3 / 10);
+            span[n++] = (char)('0' + v.Item3 % 10);
+            span[n] = 'm';
+        });
     }
 }

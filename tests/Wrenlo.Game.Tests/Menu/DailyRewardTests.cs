@@ -59,6 +59,8 @@ public class DailyRewardTests
     [Theory]
     [InlineData(1, 25 * 60 + 3, "1d 01h 03m")]
     [InlineData(1, 1, "0d 00h 01m")]
+    [InlineData(1, 11 * 1440 + 23 * 60 + 59, "11d 23h 59m")] // a clock set back: days of more than one digit
+    [InlineData(1, 100 * 1440 + 5 * 60 + 7, "100d 05h 07m")]
     [InlineData(1, 0, "00:00:00")]
     [InlineData(1, -90, "00:00:00")]
     public void CountdownText(int day, int minutesLeft, string expected)
