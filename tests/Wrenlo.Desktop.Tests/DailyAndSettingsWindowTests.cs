@@ -57,7 +57,8 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
             WaitForLog("Scene 'GamePlay' loaded");
             WaitForLog("Autoplay: the level ended with 3 fixed");
             WaitForLog("Interstitial ad loaded successfully"); // online, a break between levels shows one
-            Thread.Sleep(4000);
+            WaitForLog("Win screen shown");
+            Thread.Sleep(1500); // the card's entrance
             ui.Click(770, 780); // Menu (a first press may only finish the win screen's animation)
             ui.Click(770, 780);
             WaitForLog("Interstitial ad shown");
