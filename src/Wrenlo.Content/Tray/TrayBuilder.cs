@@ -131,7 +131,8 @@ public static class TrayBuilder
         piece.offsety = 0f;
         piece.pieceOffsetX = 0f;
         piece.pieceOffsetY = 0f;
-        piece.newChildLocalRotation = MathUtil.Euler(-20f, 25f, 0f);
+        // Held up towards the camera a little more than at rest, still turned aside, so its face shows.
+        piece.newChildLocalRotation = Quaternion.Concatenate(MathUtil.Euler(-62f, 0f, 0f), MathUtil.Euler(0f, 28f, 0f));
 
         var fit = root.AddComponent<TrayPreviewFit>();
         fit.preview = preview;
