@@ -8,7 +8,8 @@ namespace Wrenlo.Content;
 /// the camera sees it, reaches past the free middle of the screen (<see cref="Area"/>: below the top bar,
 /// between the side buttons, above the tray), the camera steps back along its view until it fits, and
 /// comes forward again once the car is turned back. <see cref="CameraWheelZoom"/> adds the step back
-/// to the place the player zoomed to.
+/// to the place the player zoomed to; the framing is measured without that zoom, so the player can
+/// still come closer than the frame.
 /// </summary>
 public sealed class CarFraming : Component
 {
@@ -32,12 +33,14 @@ public sealed class CarFraming : Component
 
     private Camera? cam;
     private ChaseCamera? chase;
+    private CameraWheelZoom? zoom;
     private readonly List<Vector3> corners = new();
 
     protected override void Start()
     {
         cam = GetComponent<Camera>();
         chase = GetComponent<ChaseCamera>();
+        zoom = GetComponent<CameraWheelZoom>();
     }
 
     protected override void LateUpdate()
@@ -47,7 +50,10 @@ public sealed class CarFraming : Component
         {
             var size = runtime.ScreenSize;
             GatherCorners();
-            float? more = ExtraDistance(corners, transform.position, transform.rotation, cam.fieldOfView, size, Area.ScreenRect, cam.nearClipPlane);
+            // Framed from where the camera would stand without the player's zoom: a zoom in is the player's
+            // own choice to come closer, and stays theirs.
+            var eye = transform.position - transform.forward * (zoom?.offset ?? 0f);
+            float? more = ExtraDistance(corners, eye, transform.rotation, cam.fieldOfView, size, Area.ScreenRect, cam.nearClipPlane);
             wanted = more is { } d ? Math.Clamp(PullBack + d, 0f, MaxPullBack) : PullBack;
         }
         if (MathF.Abs(wanted - PullBack) < 1e-3f)

@@ -73,6 +73,31 @@ public class CarFramingTests
         Assert.True(Vector3.Distance(home, cam.position) < 1e-3f);
     }
 
+    [Fact]
+    public void ThePlayersZoomInStaysWithTheCarTurned()
+    {
+        float Tipped(int wheel, out float along)
+        {
+            using var rt = Open(3);
+            var framing = rt.FindObjectOfType<CarFraming>()!;
+            var cam = framing.transform;
+            var home = cam.position;
+            rt.Input.wheel = wheel;
+            rt.Step(120, 1f / 60);
+            rt.FindObjectOfType<Rotate3DObject>()!.OnHorizontalButtonClick();
+            rt.Step(180, 1f / 60);
+            along = Vector3.Dot(cam.position - home, cam.forward);
+            return framing.PullBack;
+        }
+
+        float unzoomed = Tipped(0, out _);
+        float zoomed = Tipped(4, out float along); // four steps in, as the player asked
+        Assert.True(unzoomed > 0.2f);
+        // The frame is the same; the player's zoom comes on top of it.
+        Assert.Equal(unzoomed, zoomed, 2);
+        Assert.Equal(4 * new CameraWheelZoom().step - zoomed, along, 2);
+    }
+
     private static IEnumerable<Vector3> CarCorners(Runtime rt)
     {
         foreach (var model in rt.FindGameObjectsWithTag("Model"))
