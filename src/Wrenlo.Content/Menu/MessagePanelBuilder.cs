@@ -40,6 +40,12 @@ public static class MessagePanelBuilder
         var invalid = ui.Text("Invalid Username", card.gameObject, MenuManager.InvalidUsernameText, new Vector2(0.5f, 0), new Vector2(0, 445), new Vector2(1000, 44), 34, Palette.Bad, true, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
         var ok = ui.ActionButton("OK Button", card.gameObject, "OK", new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(340, 110), Palette.Accent, 56, menu.PlayClickSFX);
         ok.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1);
+        // Alone, the message is centred between the accent band and the OK button (which starts 146 from the bottom).
+        var layout = card.gameObject.AddComponent<MessageCardLayout>();
+        layout.Message = text.GetComponent<RectTransform>();
+        layout.Box = field.gameObject;
+        layout.WithBox = new Vector2(0, 70);
+        layout.Alone = new Vector2(0, (28 + (640 - 146)) / 2f - 125);
         // Enter in the box presses OK.
         field.onSubmit += _ => ok.onClick.Invoke();
         menu.messageMenu = root;
