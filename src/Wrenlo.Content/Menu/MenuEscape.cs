@@ -5,11 +5,14 @@ namespace Wrenlo.Content;
 /// <summary>
 /// Escape closes the open menu panel through its close button, as a click on it would (with its sound
 /// and the menu's bookkeeping). A text box being typed in or an open drop-down takes the key first:
-/// the Escape that leaves them closes nothing else.
+/// the Escape that leaves them closes nothing else. While a blocking screen is up, Escape closes nothing.
 /// </summary>
 public sealed class MenuEscape : Component
 {
     public readonly List<(GameObject Panel, UIButton Close)> Panels = new();
+
+    /// <summary>Screens over the panels that Escape must not reach under, such as the level select's loading screen.</summary>
+    public readonly List<GameObject> Blockers = new();
 
     // Whether a text box or drop-down held the keyboard when the last frame ended: their own Escape
     // handling may run before this component's in the frame and let go of it already.
@@ -28,6 +31,9 @@ public sealed class MenuEscape : Component
     {
         // An ad card over the menu closes on Escape itself; the panel under it stays.
         if (!runtime.Input.GetKeyDown(Key.Escape) || keyboardTakenLastFrame || KeyboardTaken() || AdService.IsCardShowing(runtime)) return;
+        // Closing the level select under its loading screen would stop the load and leave the screen up.
+        foreach (var blocker in Blockers)
+            if (blocker != null && !blocker.IsDestroyed && blocker.activeInHierarchy) return;
         for (int i = Panels.Count - 1; i >= 0; i--)
         {
             var (panel, close) = Panels[i];

@@ -99,6 +99,7 @@ public static class MenuSceneBuilder
             play.onClick.Bind(() => levelSelect.OnLevelButtonClicked(NextLevel(levelSelect)));
 
         var escape = controller.AddComponent<MenuEscape>();
+        if (levelSelect.loadingScreen != null) escape.Blockers.Add(levelSelect.loadingScreen);
         foreach (var frame in new[] { levelsFrame, profileFrame, rewardsFrame, tasksFrame, settingsFrame })
         {
             escape.Panels.Add((frame.root, frame.close));

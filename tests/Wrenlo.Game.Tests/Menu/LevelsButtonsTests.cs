@@ -111,6 +111,22 @@ public class LevelsButtonsTests
     }
 
     [Theory]
+    [InlineData(0.5f)]  // during the pause before the load
+    [InlineData(1.6f)]  // while the level loads behind the bar
+    public void EscapeWhileTheLevelLoadsLeavesThePanelAndTheLoadAlone(float after)
+    {
+        using var s = OpenLevels();
+        s.Click("Level 1");
+        s.Click("Play Level Button");
+        s.Wait(after);
+        s.Press(Key.Escape);
+        s.Wait(0.5f);
+        Assert.True(s.rt.Scenes.activeScene.name == SceneNames.GamePlay || s.Levels.gameObject.activeSelf);
+        for (int i = 0; i < 600 && s.rt.Scenes.activeScene.name != SceneNames.GamePlay; i++) s.Step();
+        Assert.Equal(SceneNames.GamePlay, s.rt.Scenes.activeScene.name);
+    }
+
+    [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.45f, 0.5f)]
     [InlineData(0.9f, 1f)]
