@@ -63,6 +63,7 @@ public sealed class ProfileManager : Component
 
     protected override void OnEnable()
     {
+        KeepWaiting();
         CheckLevelUp();
         ProfileDisplay();
         UpdateProfileImage();
@@ -147,10 +148,21 @@ public sealed class ProfileManager : Component
         if ((notificationTab != null && notificationTab.activeSelf) || waitingRewards.Count > 0)
         {
             waitingRewards.Enqueue(level);
-            waitingTask ??= StartCoroutine(WaitForNotification());
+            KeepWaiting();
             return;
         }
         ShowReward(level);
+    }
+
+    /// <summary>
+    /// The waiting rewards are already claimed, so the wait must outlive this panel being closed: it runs on
+    /// the menu, which lives as long as the scene (on this panel when there is no menu).
+    /// </summary>
+    private void KeepWaiting()
+    {
+        if (waitingRewards.Count == 0 || waitingTask is { IsRunning: true }) return;
+        Component host = menuManager != null && menuManager.isActiveAndEnabled ? menuManager : this;
+        waitingTask = host.StartCoroutine(WaitForNotification());
     }
 
     private IEnumerator WaitForNotification()

@@ -142,6 +142,27 @@ public class ProfileManagerTests
     }
 
     [Fact]
+    public void ARewardThatWaitsIsPaidEvenWhenThePanelIsClosedMeanwhile()
+    {
+        using var s = Later();
+        s.Player.AddExp(100);
+        s.Menu.messageMenu!.SetActive(true); // the notification panel is up
+        int coins = s.Current.coins;
+        ShowProfile(s);
+        Assert.True(s.Player.expLevels[0].claimed);
+        Assert.Equal(1, s.Profile.WaitingRewardCount);
+
+        s.Menu.CloseProfile();
+        s.Wait(0.3f);
+        Assert.False(s.Menu.profile!.activeSelf);
+        s.Menu.messageMenu.SetActive(false);
+        s.Step(3);
+        Assert.Equal(coins + 1, s.Current.coins);
+        Assert.Equal(0, s.Profile.WaitingRewardCount);
+        Assert.True(s.Profile.messageTab!.activeSelf);
+    }
+
+    [Fact]
     public void Level41Pays50()
     {
         using var s = Later();
