@@ -20,8 +20,14 @@ if [ ${#need[@]} -gt 0 ] && command -v apt-get >/dev/null 2>&1; then
   [ "$(id -u)" -ne 0 ] && command -v sudo >/dev/null 2>&1 && sudo_cmd="sudo"
   if [ "$(id -u)" -eq 0 ] || [ -n "$sudo_cmd" ]; then
     echo "Installing: ${need[*]}"
-    $sudo_cmd apt-get update -qq
-    DEBIAN_FRONTEND=noninteractive $sudo_cmd apt-get install -y -qq "${need[@]}" >/dev/null
+    # A mirror that fails for a moment must not cost the window tests: up to three tries, a pause apart.
+    for try in 1 2 3; do
+      $sudo_cmd apt-get update -qq \
+        && DEBIAN_FRONTEND=noninteractive $sudo_cmd apt-get install -y -qq "${need[@]}" >/dev/null \
+        && break
+      echo "Installing failed (try $try of 3)" >&2
+      [ "$try" -lt 3 ] && sleep 10
+    done
   else
     echo "Missing packages (install them to run the window tests): ${need[*]}" >&2
   fi

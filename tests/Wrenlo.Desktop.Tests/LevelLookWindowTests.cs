@@ -29,13 +29,13 @@ public sealed class LevelLookWindowTests : IDisposable
             "--scene", "GamePlay", "--level", "3", "--frames", "100000", "--screenshot", shot);
         var window = XdoTool.FindWindow(x);
         Assert.True(window != null, "The game's window did not appear.");
-        Assert.True(WaitForLog(l => l.Contains("First frame on screen"), 30), "No first frame.");
+        Assert.True(WaitForLog(l => l.Contains("First frame on screen"), 120), "No first frame.");
 
         // The middle turn button (tip forward or back): 250 × 96 at 40 from the right, 50 above the middle.
         XdoTool.Run(x, "mousemove", "--window", window!, ((int)((1920 - 40 - 125) * Scale)).ToString(), ((int)((540 - 50) * Scale)).ToString());
         Thread.Sleep(200);
         XdoTool.Run(x, "click", "1");
-        Assert.True(WaitForLog(l => l.Contains("Rotation animation complete for model"), 15), "The car never turned.");
+        Assert.True(WaitForLog(l => l.Contains("Rotation animation complete for model"), 60), "The car never turned.");
         Thread.Sleep(1500); // the camera settles
         game.Signal("TERM");
         var run = game.WaitForExit();

@@ -34,15 +34,18 @@ internal sealed class LoopbackHttpServer : IDisposable
 
     public int Requests => Volatile.Read(ref requests);
 
-    /// <summary>A loopback port that nothing listens on.</summary>
-    public static string ClosedAddress()
+    /// <summary>
+    /// A loopback port that nothing listens on. It is held bound (never listening) for the whole test run,
+    /// so a server that another test starts meanwhile cannot be given it and answer for it.
+    /// </summary>
+    public static string ClosedAddress() => $"http://127.0.0.1:{HeldClosedPort.Value}/generate_204";
+
+    private static readonly Lazy<int> HeldClosedPort = new(() =>
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return $"http://127.0.0.1:{port}/generate_204";
-    }
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)socket.LocalEndPoint!).Port;
+    });
 
     public void Dispose()
     {

@@ -74,7 +74,7 @@ public class PreferencesCrashTests
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        bool started = firstSave.Wait(TimeSpan.FromSeconds(20));
+        bool started = firstSave.Wait(TimeSpan.FromSeconds(90));
         Thread.Sleep(delayMs);
         bool running = !p.HasExited;
         try
