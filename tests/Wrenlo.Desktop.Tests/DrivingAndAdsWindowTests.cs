@@ -126,7 +126,7 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
         var game = runner.Start(x, "--data-dir", runner.DataDir, "--config", WriteConfig(probe), "--windowed", "--size", "1280x720",
             "--scene", "GamePlay", "--level", "0", "--frames", "100000", "--screenshot", Path.Combine(runner.Root, shotName));
         var window = XdoTool.FindWindow(x);
-        Assert.True(window != null, "The game's window did not appear.");
+        Assert.True(window != null, $"The game's window did not appear (the game {(game.HasExited ? "had ended" : "still ran")}). Log:\n{ReadLog()}");
         Assert.True(WaitForLog("Rewarded ad loaded successfully", 120), "No rewarded ad loaded under the loopback probe.");
         XdoTool.Run(x, "windowfocus", window!);
         Thread.Sleep(800); // the button refreshes every half second

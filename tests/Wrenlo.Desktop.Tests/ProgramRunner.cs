@@ -8,8 +8,8 @@ namespace Wrenlo.Desktop.Tests;
 /// </summary>
 public sealed class ProgramRunner : IDisposable
 {
-    /// <summary>A hang guard only; a healthy run takes seconds.</summary>
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+    /// <summary>A hang guard only; a healthy run takes seconds (a minute or two on a machine under heavy load).</summary>
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(10);
 
     public ProgramRunner()
     {

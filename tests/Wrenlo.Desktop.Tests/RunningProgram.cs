@@ -21,6 +21,8 @@ public sealed class RunningProgram : IDisposable
 
     public int Id => process.Id;
 
+    public bool HasExited => process.HasExited;
+
     /// <summary>Waits until the file holds the text (the program writes its log as it goes).</summary>
     public void WaitForText(string file, string text)
     {

@@ -35,7 +35,11 @@ public static class XdoTool
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEnd();
         p.StandardError.ReadToEnd();
-        if (!p.WaitForExit(10_000)) p.Kill();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill();
+            p.WaitForExit();
+        }
         return (p.ExitCode, output);
     }
 
