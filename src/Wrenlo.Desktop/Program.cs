@@ -24,6 +24,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var startup = new StartupTrace();
+        NativeHeapTuning.Apply();
         startup.Mark("main");
         var commandLine = CommandLine.Parse(args, out var error);
         if (commandLine == null)

@@ -35,12 +35,17 @@ public sealed class CarFraming : Component
     private ChaseCamera? chase;
     private CameraWheelZoom? zoom;
     private readonly List<Vector3> corners = new();
+    // Every car of the scene with its renderers, found once (the level objects are all built before the
+    // first frame): looking them up each frame would allocate.
+    private readonly List<(GameObject model, List<MeshRenderer> renderers)> models = new();
 
     protected override void Start()
     {
         cam = GetComponent<Camera>();
         chase = GetComponent<ChaseCamera>();
         zoom = GetComponent<CameraWheelZoom>();
+        foreach (var model in runtime.FindGameObjectsWithTag(ModelTag, includeInactive: true))
+            models.Add((model, model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)));
     }
 
     protected override void LateUpdate()
@@ -69,11 +74,12 @@ public sealed class CarFraming : Component
     private void GatherCorners()
     {
         corners.Clear();
-        foreach (var model in runtime.FindGameObjectsWithTag(ModelTag))
+        foreach (var (model, renderers) in models)
         {
-            foreach (var r in model.GetComponentsInChildren<MeshRenderer>())
+            if (model.IsDestroyed || !model.activeInHierarchy) continue;
+            foreach (var r in renderers)
             {
-                if (!r.enabled || r.mesh == null) continue;
+                if (r.IsDestroyed || !r.isActiveAndEnabled || r.mesh == null) continue;
                 var b = r.mesh.bounds;
                 var m = r.transform.localToWorldMatrix;
                 for (int i = 0; i < 8; i++)
@@ -102,9 +108,9 @@ public sealed class CarFraming : Component
         float bottom = (1f - area.yMax / screen.Y * 2f) * tan;
         var toView = Quaternion.Inverse(rotation);
         float? need = null;
-        foreach (var p in points)
+        for (int i = 0; i < points.Count; i++) // not foreach: an interface's enumerator is allocated each call
         {
-            var v = Vector3.Transform(p - eye, toView);
+            var v = Vector3.Transform(points[i] - eye, toView);
             if (v.Z <= near) continue;
             float d = float.MinValue;
             // An edge on the far side of the centre cannot be reached by stepping back; it is left out.
