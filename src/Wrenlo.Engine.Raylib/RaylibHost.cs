@@ -111,6 +111,8 @@ public sealed class RaylibHost
                 scene = new SceneRenderer(runtime) { KeepMeshData = KeepMeshData };
                 WindowOpen?.Invoke(this);
                 trace?.Mark("renderer and fonts");
+                scene.Warm(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+                trace?.Mark("programs warmed");
             }
             catch (Exception e)
             {

@@ -135,6 +135,67 @@ public sealed class SceneRenderer : IDisposable
         meshes.EndFrame();
     }
 
+    /// <summary>
+    /// Draws one tiny triangle with each program the 3D pass uses, in the states it uses them (rim, lit,
+    /// see-through; into the smaller texture below the top quality), and shows that black frame. The
+    /// software renderer compiles a program for each state the first time it meets it, about a tenth of a
+    /// second in all: done here, while the first scene is still being built, instead of on the first frame.
+    /// Reads only the quality settings of the runtime.
+    /// </summary>
+    public void Warm(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || !lit.IsValid) return;
+        var mesh = new Mesh
+        {
+            name = "Warm-up",
+            vertices = [Vector3.Zero, new Vector3(0.01f, 0, 0), new Vector3(0, 0.01f, 0)],
+            normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            triangles = [0, 1, 2],
+        };
+        mesh.MarkChanged();
+        if (meshes.Get(mesh) is not { } gpu) return;
+        float scale = runtime.Quality.resolutionScale;
+        bool reduced = scale < 0.999f;
+        int w = reduced ? Math.Max(1, (int)(width * scale)) : width;
+        int h = reduced ? Math.Max(1, (int)(height * scale)) : height;
+        var model = Matrix4x4.Identity;
+        Rl.BeginDrawing();
+        Rl.ClearBackground(Raylib_cs.Color.Black);
+        if (reduced)
+        {
+            EnsureLowRes(w, h);
+            Rl.BeginTextureMode(lowRes);
+            Rl.ClearBackground(Raylib_cs.Color.Black);
+        }
+        Rl.BeginMode3D(new Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        if (outline.IsValid)
+        {
+            outline.SetFrame(1.5f, new Vector2(w, h));
+            Rlgl.SetCullFace(CullFront);
+            Rl.DrawMesh(gpu.Handle, outline.Material, model);
+            Rlgl.SetCullFace(CullBack);
+        }
+        lit.SetFrame(-Vector3.UnitY, Vector3.One, new Vector3(0.3f), Vector3.UnitZ, true, Vector3.One, 10f, 50f);
+        lit.SetShadow(0, 0, Matrix4x4.Identity);
+        lit.SetSurface(Vector4.One, Vector3.Zero, 0.5f, true);
+        Rl.DrawMesh(gpu.Handle, lit.Material, model);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        lit.SetSurface(new Vector4(1f, 1f, 1f, 0.5f), Vector3.Zero, 0.5f, true);
+        Rl.DrawMesh(gpu.Handle, lit.Material, model);
+        Rlgl.EnableDepthMask();
+        Rl.EndMode3D();
+        if (reduced)
+        {
+            Rl.EndTextureMode();
+            Rl.DrawTexturePro(lowRes.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        Rl.EndDrawing();
+        lit.ResetSurface();
+        meshes.EndFrame();
+    }
+
     public void Dispose()
     {
         meshes.Dispose();
