@@ -111,8 +111,13 @@ public sealed class RaylibHost
                 scene = new SceneRenderer(runtime) { KeepMeshData = KeepMeshData };
                 WindowOpen?.Invoke(this);
                 trace?.Mark("renderer and fonts");
-                scene.Warm(Rl.GetRenderWidth(), Rl.GetRenderHeight());
-                trace?.Mark("programs warmed");
+                // Only while the scene worker is still busy: then it costs nothing, and a first scene that
+                // is ready (a title card without 3D) is not held back by it.
+                if (!alongside.IsCompleted)
+                {
+                    scene.Warm(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+                    trace?.Mark("programs warmed");
+                }
             }
             catch (Exception e)
             {
