@@ -156,7 +156,7 @@ public sealed class GamePlayHud
     {
         var button = ui.Button(name, root, "", new Vector2(1, 0.5f), new Vector2(-40, y), new Vector2(250, 96), null, Palette.PanelLight, 38, new Vector2(1, 0.5f));
         var icon = ui.Panel("Icon", button.gameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84), Color.White, 0);
-        icon.sprite = RotationIcons.For(axis, Palette.Text);
+        icon.sprite = TurnIconSet.For(ui.Scene.runtime).Get(axis, Palette.Text);
         icon.raycastTarget = false;
         AddTooltip(ui, button, tip);
         return button;

@@ -36,6 +36,25 @@ public class GamePlaySceneTests
     }
 
     [Fact]
+    public void A_restart_builds_the_scene_with_the_same_pictures_so_nothing_new_is_uploaded()
+    {
+        using var rt = Open(3);
+        rt.Step(5, 1f / 60);
+        var before = Pictures(rt);
+        rt.Scenes.LoadSceneNow(SceneNames.GamePlay);
+        rt.Step(5, 1f / 60);
+        var after = Pictures(rt);
+
+        Assert.NotEmpty(before);
+        Assert.Equal(before.Count, after.Count);
+        Assert.All(after, p => Assert.Contains(p, before));
+    }
+
+    private static HashSet<Sprite> Pictures(Runtime rt) => new(
+        rt.Scenes.activeScene.AllObjects(includeInactive: true).SelectMany(o => o.GetComponents<UIImage>()).Select(i => i.sprite).OfType<Sprite>(),
+        ReferenceEqualityComparer.Instance);
+
+    [Fact]
     public void TheFilmSilencesTheLevelMusicWhichComesBackWhenTheFilmIsSkipped()
     {
         using var rt = Open(0, firstRun: true);
