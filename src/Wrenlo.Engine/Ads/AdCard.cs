@@ -109,7 +109,7 @@ public sealed class AdCard : Component
         finished = true;
         if (format == AdFormat.Rewarded)
         {
-            countdownText.text = "Reward earned! Close the ad to collect it.";
+            countdownText.text = "Reward earned! Close the ad to go on.";
             rewardEarned = true;
             Log.Info("Rewarded ad watched to the end");
             var pay = earned;
