@@ -166,17 +166,25 @@ public static class MenuSceneBuilder
         vip.wrap = false;
         menu.userVip = vip;
 
-        var wallet = ui.Panel("Coin Chip", bar, new Vector2(1, 0), new Vector2(-36, 30), new Vector2(330, 120), Palette.Chip, 60, new Vector2(1, 0));
+        var wallet = ui.Panel("Coin Chip", bar, new Vector2(1, 0), new Vector2(-36, 30), new Vector2(470, 120), Palette.Chip, 60, new Vector2(1, 0));
         wallet.raycastTarget = false;
         var coinIcon = ui.Picture("Coin Icon", wallet.gameObject, pictures.Coin, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(88, 88), new Vector2(0, 0.5f));
-        var coins = ui.Text("Coins", wallet.gameObject, "0", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(190, 90), 56, Palette.Text, true, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
+        var coins = ui.Text("Coins", wallet.gameObject, "0", new Vector2(0, 0.5f), new Vector2(116, 0), new Vector2(170, 90), 56, Palette.Text, true, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
         coins.wrap = false;
         coins.shrinkToFit = true;
         menu.coins = coins;
         menu.coinsImage = coinIcon.gameObject;
         menu.coinsText = coins.gameObject;
+        // Diamonds pay for hints in a level; the wallet shows them beside the coins.
+        ui.Picture("Diamond Icon", wallet.gameObject, pictures.Diamond, new Vector2(0, 0.5f), new Vector2(292, 0), new Vector2(64, 64), new Vector2(0, 0.5f));
+        var diamonds = ui.Text("Diamonds", wallet.gameObject, "0", new Vector2(0, 0.5f), new Vector2(362, 0), new Vector2(96, 90), 48, Palette.Text, true, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
+        diamonds.wrap = false;
+        diamonds.shrinkToFit = true;
+        var diamondCount = diamonds.gameObject.AddComponent<DiamondCountText>();
+        diamondCount.Wallet = menu.currentLevelSO;
+        diamondCount.Text = diamonds;
 
-        var ad = ui.Panel("Rewarded Ad Button", bar, new Vector2(1, 0), new Vector2(-390, 30), new Vector2(330, 120), Palette.Good, 60, new Vector2(1, 0));
+        var ad = ui.Panel("Rewarded Ad Button", bar, new Vector2(1, 0), new Vector2(-530, 30), new Vector2(330, 120), Palette.Good, 60, new Vector2(1, 0));
         var adButton = ad.gameObject.AddComponent<UIButton>();
         adButton.targetGraphic = ad;
         adButton.onClick.Bind(menu.PlayClickSFX);

@@ -97,6 +97,14 @@ public static class GamePlaySceneBuilder
         hint.levelManager = levelManager;
         hint.swipeScrollView = tray.Scroller;
         hint.button = tray.HintButton;
+        var owned = tray.HintButton.transform.Find("Owned")?.gameObject.GetComponent<UIText>();
+        if (owned != null)
+        {
+            var count = owned.gameObject.AddComponent<DiamondCountText>();
+            count.Wallet = currentLevel;
+            count.Text = owned;
+            count.One = count.Many = "you have {0}";
+        }
         tray.HintButton.onClick.Bind(gameManager.PlaySelectSFX);
         tray.HintButton.onClick.Bind(hint.ShowHint);
         gameManager.currentLevelSO = currentLevel;

@@ -76,7 +76,10 @@ public static class TrayBuilder
         // The hint button, right of the tray.
         var hint = ui.Button("Hint Button", canvasObject, "", new Vector2(1, 1), new Vector2(-24, -28), new Vector2(160, ItemHeight), null, Palette.Diamond, 44, new Vector2(1, 1));
         ui.Text("Label", hint.gameObject, "Hint", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(150, 70), 52, Palette.ButtonText, bold: true);
-        ui.Text("Cost", hint.gameObject, "1 diamond", new Vector2(0.5f, 0), new Vector2(0, 135), new Vector2(150, 40), 28, Palette.ButtonText);
+        ui.Text("Cost", hint.gameObject, "1 diamond", new Vector2(0.5f, 0), new Vector2(0, 125), new Vector2(150, 36), 28, Palette.ButtonText);
+        var owned = ui.Text("Owned", hint.gameObject, "", new Vector2(0.5f, 0), new Vector2(0, 162), new Vector2(150, 30), 22, Palette.ButtonText);
+        owned.wrap = false;
+        owned.shrinkToFit = true;
 
         var popUps = ui.Canvas("Pop-up Canvas", sortingOrder: 5);
         var correct = PopUp(ui, popUps, "Correct Pop-up", PieceScript.CorrectTag, "Correct!", Palette.Good);
