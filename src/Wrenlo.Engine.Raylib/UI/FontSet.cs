@@ -81,14 +81,17 @@ public sealed class FontSet : IDisposable
         var set = bold ? boldGlyphs : regularGlyphs;
         if (set == null || IsFallback) return codepoint is >= 32 and < 127;
         if (set.Contains(codepoint)) return true;
-        if (!bold && allScripts == null && regularPath != null && OtherScripts.Contains(codepoint))
-        {
-            string path = regularPath;
-            int size = regularSize;
-            log?.Info($"A text needs U+{codepoint:X4}: the regular face is being made with every script.");
-            allScripts = Task.Run(() => FontFace.Rasterise(path, size, Codepoints(allScripts: true), log));
-        }
+        if (!bold && allScripts == null && regularPath != null && OtherScripts.Contains(codepoint)) StartAllScripts(regularPath, codepoint);
         return false;
+    }
+
+    // Its own method: the worker's closure would otherwise be allocated on every call of Has, that is for
+    // every character of every text laid out (the timer's, once a second).
+    private void StartAllScripts(string path, int codepoint)
+    {
+        int size = regularSize;
+        log?.Info($"A text needs U+{codepoint:X4}: the regular face is being made with every script.");
+        allScripts = Task.Run(() => FontFace.Rasterise(path, size, Codepoints(allScripts: true), log));
     }
 
     /// <summary>True while the regular face is being made with every script.</summary>
