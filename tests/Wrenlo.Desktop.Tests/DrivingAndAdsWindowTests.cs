@@ -112,14 +112,7 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
         Assert.Contains(frame.UI, call => call.Text == "No Internet");
     }
 
-    private string Ready()
-    {
-        Assert.True(display.Display != null, display.Problem);
-        Assert.True(XdoTool.Installed(), "xdotool is not installed (./test.sh installs it).");
-        var x = display.Display!;
-        runner.Run(x, "--data-dir", runner.DataDir, "--frames", "2"); // past the first launch and its film
-        return x;
-    }
+    private string Ready() => runner.ReadyForInput(display);
 
     private RunningProgram StartLevel(string x, string probe, string shotName)
     {

@@ -105,14 +105,7 @@ public sealed class LevelLookWindowTests : IDisposable
         return path;
     }
 
-    private string Ready()
-    {
-        Assert.True(display.Display != null, display.Problem);
-        Assert.True(XdoTool.Installed(), "xdotool is not installed (./test.sh installs it).");
-        var x = display.Display!;
-        runner.Run(x, "--data-dir", runner.DataDir, "--frames", "2"); // past the first launch and its film
-        return x;
-    }
+    private string Ready() => runner.ReadyForInput(display);
 
     private bool WaitForLog(Func<string, bool> done, int seconds) => GameLog.WaitFor(runner.DataDir, done, TimeSpan.FromSeconds(seconds));
 }

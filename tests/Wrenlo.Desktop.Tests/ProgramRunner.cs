@@ -48,6 +48,19 @@ public sealed class ProgramRunner : IDisposable
         return new ProgramRun(process.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>
+    /// For a test that drives the game with xdotool: checks the display and the tool, then runs the game two
+    /// frames on this data folder, past the first launch and its film. Returns the display.
+    /// </summary>
+    public string ReadyForInput(DisplayServer display)
+    {
+        Assert.True(display.Display != null, display.Problem);
+        Assert.True(XdoTool.Installed(), "xdotool is not installed (./test.sh installs it).");
+        var x = display.Display!;
+        Run(x, "--data-dir", DataDir, "--frames", "2");
+        return x;
+    }
+
     /// <summary>Starts the program and returns while it runs, for a test that acts on it from outside.</summary>
     public RunningProgram Start(string? display, params string[] args) => new(Process.Start(StartInfo(display, args))!, Limit);
 
