@@ -4,7 +4,7 @@ using Wrenlo.Engine;
 namespace Wrenlo.Content;
 
 /// <summary>The message that pops up after a claim: a coin, the amount, a line of text and an OK button.</summary>
-public sealed record CoinMessagePanel(GameObject Root, GameObject Coin, UIText Amount, UIText Text)
+public sealed record CoinMessagePanel(GameObject Root, GameObject Coin, UIText Amount, UIText Text, UIButton Ok)
 {
     public static CoinMessagePanel Build(UIFactory ui, string name, MenuPanelContext c)
     {
@@ -28,6 +28,7 @@ public sealed record CoinMessagePanel(GameObject Root, GameObject Coin, UIText A
         var ok = ui.ActionButton("OK Button", card.gameObject, "OK", new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(340, 110), Palette.Good, 56, c.Menu.PlayClickSFX, () => root.SetActive(false));
         ok.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1);
         root.SetActive(false);
-        return new CoinMessagePanel(root, coin.gameObject, amount, text);
+        c.Dialogs.Add((root, ok));
+        return new CoinMessagePanel(root, coin.gameObject, amount, text, ok);
     }
 }

@@ -9,6 +9,7 @@ namespace Wrenlo.Content;
 /// </summary>
 public sealed class MenuEscape : Component
 {
+    /// <summary>The screens Escape closes, from the bottom one to the top one: only the topmost open one is closed.</summary>
     public readonly List<(GameObject Panel, UIButton Close)> Panels = new();
 
     /// <summary>Screens over the panels that Escape must not reach under, such as the level select's loading screen.</summary>

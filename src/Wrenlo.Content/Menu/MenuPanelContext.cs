@@ -26,4 +26,7 @@ public sealed class MenuPanelContext
 
     /// <summary>The source the interface's sounds play on.</summary>
     public required AudioSource InterfaceSounds { get; init; }
+
+    /// <summary>Message cards the panel shows over itself, each with the button that closes it, for Escape.</summary>
+    public required List<(GameObject Root, UIButton Close)> Dialogs { get; init; }
 }

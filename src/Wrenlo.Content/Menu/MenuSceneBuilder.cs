@@ -72,9 +72,10 @@ public static class MenuSceneBuilder
         menu.settings = settingsFrame.root;
 
         var message = MessagePanelBuilder.BuildWelcome(ui, menu, sounds);
-        var reward = MessagePanelBuilder.BuildLevelReward(ui, profile, pictures, sounds, sfx);
+        var (reward, claim) = MessagePanelBuilder.BuildLevelReward(ui, profile, pictures, sounds, sfx);
         profile.notificationTab = message;
         profile.messageTab = reward;
+        var dialogs = new List<(GameObject Root, UIButton Close)>();
 
         MenuPanelContext Context((GameObject root, GameObject card, UIButton close) f) => new()
         {
@@ -87,6 +88,7 @@ public static class MenuSceneBuilder
             Pictures = pictures,
             Sounds = sounds,
             InterfaceSounds = sfx,
+            Dialogs = dialogs,
         };
         var levelSelect = LevelSelectPanelBuilder.Build(Context(levelsFrame));
         ProfilePanelBuilder.Build(Context(profileFrame));
@@ -100,11 +102,17 @@ public static class MenuSceneBuilder
 
         var escape = controller.AddComponent<MenuEscape>();
         if (levelSelect.loadingScreen != null) escape.Blockers.Add(levelSelect.loadingScreen);
+        // The welcome is not closed by Escape: it waits for a nickname.
+        escape.Blockers.Add(message);
         foreach (var frame in new[] { levelsFrame, profileFrame, rewardsFrame, tasksFrame, settingsFrame })
         {
             escape.Panels.Add((frame.root, frame.close));
             frame.root.SetActive(false);
         }
+        // The message cards stand over the panels (the coin messages over the level reward), so Escape
+        // closes them first, as their own buttons would, and leaves the panel under them open.
+        escape.Panels.Add((reward, claim));
+        escape.Panels.AddRange(dialogs);
     }
 
     /// <summary>The first open level, else the last completed one, else level 0.</summary>

@@ -58,7 +58,7 @@ public static class MessagePanelBuilder
     }
 
     /// <summary>The level reward panel: the level reached, its coins and a button that closes it.</summary>
-    public static GameObject BuildLevelReward(UIFactory ui, ProfileManager profile, MenuPictures pictures, SoundBank sounds, AudioSource sfx)
+    public static (GameObject root, UIButton claim) BuildLevelReward(UIFactory ui, ProfileManager profile, MenuPictures pictures, SoundBank sounds, AudioSource sfx)
     {
         var canvas = ui.Canvas("Level Reward Canvas", sortingOrder: 21);
         canvas.GetComponent<Canvas>()!.ContentSize = MessagePanelBuilder.DialogRoom;
@@ -86,6 +86,6 @@ public static class MessagePanelBuilder
         profile.audioSource = sfx;
         profile.claimSFX = sounds.Get(SoundBank.Win);
         root.SetActive(false);
-        return root;
+        return (root, close);
     }
 }

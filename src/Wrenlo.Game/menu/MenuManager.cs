@@ -60,6 +60,7 @@ public sealed class MenuManager : Component
     private readonly WaitSeconds statusWait = new(2f);
     private readonly StatusLine status = new();
     private bool badPictureLogged;
+    private GameObject? opening;
 
     public bool IsConnected => isConnected;
 
@@ -205,16 +206,28 @@ public sealed class MenuManager : Component
 
     // --- Panels ---
 
-    public void opensettings() => StartCoroutine(Switch(0.5f, false, settings, true));
+    public void opensettings() => Open(0.5f, settings);
     public void closesettings() => StartCoroutine(Switch(0.2f, true, settings, false));
-    public void openlevels() => StartCoroutine(Switch(0.2f, false, levels, true));
+    public void openlevels() => Open(0.2f, levels);
     public void closeLevels() => StartCoroutine(Switch(0.2f, true, levels, false));
-    public void OpenDailyPrize() => StartCoroutine(Switch(0.2f, false, dailyrewards, true));
+    public void OpenDailyPrize() => Open(0.2f, dailyrewards);
     public void CloseDailyPrize() => StartCoroutine(Switch(0.2f, true, dailyrewards, false));
-    public void OpenDailyTasks() => StartCoroutine(Switch(0.2f, false, dailytasks, true));
+    public void OpenDailyTasks() => Open(0.2f, dailytasks);
     public void CloseDailyTasks() => StartCoroutine(Switch(0.2f, true, dailytasks, false));
-    public void OpenProfile() => StartCoroutine(Switch(0.2f, false, profile, true));
+    public void OpenProfile() => Open(0.2f, profile);
     public void CloseProfile() => StartCoroutine(Switch(0.2f, true, profile, false));
+
+    /// <summary>The panel an open task is waiting to show; while one waits, another entry's press opens nothing.</summary>
+    public GameObject? OpeningPanel => opening;
+
+    // The main menu stays up (and clickable) during an open task's wait: a second entry pressed then
+    // would show its panel over the first. One screen at a time, so the first press wins.
+    private void Open(float seconds, GameObject? panel)
+    {
+        if (opening != null) return;
+        opening = panel;
+        StartCoroutine(Switch(seconds, false, panel, true));
+    }
 
     /// <summary>A panel task: waits in real time, then switches the main menu and one panel.</summary>
     private IEnumerator Switch(float seconds, bool menuShown, GameObject? panel, bool panelShown)
@@ -222,7 +235,11 @@ public sealed class MenuManager : Component
         yield return new WaitRealSeconds(seconds);
         mainmenu?.SetActive(menuShown);
         panel?.SetActive(panelShown);
+        if (panelShown && opening == panel) opening = null;
     }
+
+    // A task stopped with this component never ends; the next press must not be taken for a second one.
+    protected override void OnDisable() => opening = null;
 
     // --- Other bound operations ---
 

@@ -51,4 +51,62 @@ public class MenuEscapeTests
         s.Wait(1f);
         Assert.False(panel.activeSelf);
     }
+
+    [Theory]
+    [InlineData("Profile Button", "Profile Panel", "Level Reward Panel")]
+    [InlineData("Daily Rewards Button", "Daily Rewards Panel", "Daily Reward Message")]
+    [InlineData("Daily Tasks Button", "Daily Tasks Panel", "Daily Task Message")]
+    public void EscapeClosesTheMessageOverAPanelAndLeavesThePanelOpen(string opener, string panelName, string messageName)
+    {
+        using var s = Returning();
+        s.Click(opener);
+        s.Wait(1f);
+        var panel = s.rt.Find(panelName, true)!;
+        var message = s.rt.Find(messageName, true)!;
+        message.SetActive(true);
+        s.Step();
+
+        s.Press(Key.Escape);
+        s.Wait(1f);
+        Assert.False(message.activeSelf);
+        Assert.True(panel.activeSelf);
+
+        s.Press(Key.Escape);
+        s.Wait(1f);
+        Assert.False(panel.activeSelf);
+    }
+
+    [Fact]
+    public void EscapeOnTheLevelUpMessageLeavesTheProfileOpen()
+    {
+        using var s = Returning();
+        s.Player.AddExp(100);
+        s.Click("Profile Button");
+        s.Wait(1f);
+        var reward = s.rt.Find("Level Reward Panel", true)!;
+        Assert.True(reward.activeSelf);
+        int coins = s.Current.coins;
+
+        s.Press(Key.Escape);
+        s.Wait(1f);
+
+        Assert.False(reward.activeSelf);
+        Assert.True(s.Menu.profile!.activeSelf);
+        Assert.Equal(coins, s.Current.coins); // paid when shown, once
+    }
+
+    [Fact]
+    public void EscapeLeavesTheWelcomeAndThePanelUnderIt()
+    {
+        using var s = new MenuScene(rt => rt.GetAsset<CurrentLevelSO>().FirstTimeLaunched = true);
+        Assert.True(s.Menu.messageMenu!.activeSelf);
+        s.Menu.OpenProfile();
+        s.Wait(1f);
+
+        s.Press(Key.Escape);
+        s.Wait(1f);
+
+        Assert.True(s.Menu.messageMenu.activeSelf);
+        Assert.True(s.Menu.profile!.activeSelf);
+    }
 }

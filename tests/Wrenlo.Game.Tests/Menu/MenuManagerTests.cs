@@ -175,6 +175,30 @@ public class MenuManagerTests
         Assert.False(s.Menu.mainmenu.activeSelf);
     }
 
+    [Theory]
+    [InlineData("Levels Button", "Profile Button", "Level Select Panel")]
+    [InlineData("Settings Button", "Daily Tasks Button", "Settings Panel")]
+    [InlineData("Daily Rewards Button", "Settings Button", "Daily Rewards Panel")]
+    public void TwoEntriesPressedTogetherOpenOnlyTheFirst(string first, string second, string shown)
+    {
+        using var s = new MenuScene(rt => rt.GetAsset<CurrentLevelSO>().FirstTimeLaunched = false);
+        s.Click(first);
+        s.Click(second); // the main menu is still up during the first one's wait
+        s.Wait(1f);
+
+        var panels = new[] { s.Menu.levels!, s.Menu.settings!, s.Menu.dailyrewards!, s.Menu.dailytasks!, s.Menu.profile! };
+        Assert.Equal([shown], panels.Where(p => p.activeSelf).Select(p => p.name));
+        Assert.False(s.Menu.mainmenu!.activeSelf);
+
+        // Once it has opened, the entries open again as usual.
+        s.Click("Close " + shown);
+        s.Wait(0.5f);
+        s.Click(second);
+        s.Wait(1f);
+        Assert.Single(panels, p => p.activeSelf);
+        Assert.False(s.rt.Find(shown, true)!.activeSelf);
+    }
+
     [Fact]
     public void PanelsWaitInRealTime()
     {
