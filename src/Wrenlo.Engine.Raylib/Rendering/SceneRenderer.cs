@@ -136,11 +136,13 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws one tiny triangle with each program the 3D pass uses, in the states it uses them (rim, lit,
-    /// see-through; into the smaller texture below the top quality), and shows that black frame. The
+    /// Draws one tiny triangle with each program the 3D pass uses, in the states it uses them (the sun's
+    /// shadow map where the quality has one, rim, lit with that map, see-through; into the smaller texture
+    /// below the top quality, into the multisampled buffer at it), and shows that black frame. The
     /// software renderer compiles a program for each state the first time it meets it, about a tenth of a
     /// second in all: done here, while the first scene is still being built, instead of on the first frame.
-    /// Reads only the quality settings of the runtime.
+    /// The shadow map and the frame's buffers are made at the sizes the first frame uses. Reads only the
+    /// quality settings of the runtime.
     /// </summary>
     public void Warm(int width, int height)
     {
@@ -160,7 +162,13 @@ public sealed class SceneRenderer : IDisposable
         int h = reduced ? Math.Max(1, (int)(height * scale)) : height;
         var model = Matrix4x4.Identity;
         Rl.BeginDrawing();
+        frameTarget.Begin(runtime.Quality.SampleCount, width, height);
         Rl.ClearBackground(Raylib_cs.Color.Black);
+        if (shadows.Warm(runtime.Quality.ShadowMapSize, gpu))
+        {
+            frameTarget.Rebind();
+            Rlgl.Viewport(0, 0, width, height);
+        }
         if (reduced)
         {
             EnsureLowRes(w, h);
@@ -176,7 +184,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.SetCullFace(CullBack);
         }
         lit.SetFrame(-Vector3.UnitY, Vector3.One, new Vector3(0.3f), Vector3.UnitZ, true, Vector3.One, 10f, 50f);
-        lit.SetShadow(0, 0, Matrix4x4.Identity);
+        lit.SetShadow(shadows.DepthTexture, shadows.Size, shadows.LightViewProjection);
         lit.SetSurface(Vector4.One, Vector3.Zero, 0.5f, true);
         Rl.DrawMesh(gpu.Handle, lit.Material, model);
         Rlgl.ActiveTextureSlot(0);
@@ -189,8 +197,10 @@ public sealed class SceneRenderer : IDisposable
         if (reduced)
         {
             Rl.EndTextureMode();
+            frameTarget.Rebind();
             Rl.DrawTexturePro(lowRes.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
+        frameTarget.Resolve();
         Rl.EndDrawing();
         lit.ResetSurface();
         meshes.EndFrame();

@@ -28,6 +28,8 @@ public sealed class ShadowPass : IDisposable
     private int size;
     private bool failed;
     private bool rendered;
+    private Matrix4x4 savedProjection;
+    private Matrix4x4 savedModelView;
 
     public ShadowPass(Log log)
     {
@@ -73,6 +75,37 @@ public sealed class ShadowPass : IDisposable
     {
         LastCasterCount = 0;
         rendered = false;
+        if (!Begin(wantedSize, glFocus, glSunDirection)) return false;
+        foreach (var item in items)
+        {
+            if (!item.Renderer.castShadows) continue;
+            Rl.DrawMesh(item.Gpu.Handle, material, item.Model);
+            recorder?.AddDraw(DumpPass.Shadow, item.Gpu, item.Gpu.Handle, item.Model, Vector4.One, Vector3.Zero, 0f, false);
+            LastCasterCount++;
+        }
+        End();
+        rendered = true;
+        recorder?.SetShadow(size, LightViewProjection);
+        return true;
+    }
+
+    /// <summary>
+    /// Draws one mesh into a map of this size as <see cref="Render"/> draws a caster, and keeps that map
+    /// for the frame's lit draws, so the depth program and the map are made before the first frame that
+    /// needs them. False when there is no map at this size.
+    /// </summary>
+    public bool Warm(int wantedSize, GpuMesh gpu)
+    {
+        rendered = false;
+        if (!Begin(wantedSize, Vector3.Zero, -Vector3.UnitY)) return false;
+        Rl.DrawMesh(gpu.Handle, material, Matrix4x4.Identity);
+        End();
+        rendered = true;
+        return true;
+    }
+
+    private bool Begin(int wantedSize, Vector3 glFocus, Vector3 glSunDirection)
+    {
         if (wantedSize <= 0 || failed || !Rl.IsShaderValid(depth)) return false;
         if (!Ensure(wantedSize)) return false;
 
@@ -80,8 +113,8 @@ public sealed class ShadowPass : IDisposable
         LightViewProjection = GlSpace.ToRaylib(lightMatrix);
 
         Rlgl.DrawRenderBatchActive();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelView = Rlgl.GetMatrixModelview();
+        savedProjection = Rlgl.GetMatrixProjection();
+        savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, size, size);
         Rlgl.ClearScreenBuffers();
@@ -90,22 +123,17 @@ public sealed class ShadowPass : IDisposable
         Rlgl.SetMatrixModelView(LightViewProjection);
         // Back faces only: the lit front faces then do not shadow themselves.
         Rlgl.SetCullFace(CullFront);
-        foreach (var item in items)
-        {
-            if (!item.Renderer.castShadows) continue;
-            Rl.DrawMesh(item.Gpu.Handle, material, item.Model);
-            recorder?.AddDraw(DumpPass.Shadow, item.Gpu, item.Gpu.Handle, item.Model, Vector4.One, Vector3.Zero, 0f, false);
-            LastCasterCount++;
-        }
+        return true;
+    }
+
+    private void End()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableFramebuffer();
         Rlgl.DisableDepthTest();
-        rendered = true;
-        recorder?.SetShadow(size, LightViewProjection);
-        return true;
     }
 
     private bool Ensure(int wanted)
