@@ -18,7 +18,10 @@ public static class LevelObjectBuilder
     public const float Return = 0.05f;
 
     /// <summary>Widest row of pieces on the floor, in metres.</summary>
-    public const float RowWidth = 6.2f;
+    public const float RowWidth = 7.0f;
+
+    /// <summary>Where the rows are centred across the view: a little left of the car, away from the turn buttons on the right.</summary>
+    public const float RowMiddle = -0.5f;
 
     private static readonly Vector3[] Flats =
     {
@@ -74,39 +77,59 @@ public static class LevelObjectBuilder
     /// <summary>Lays the pieces flat on the floor in rows in front of the car (towards the camera, -z), none wider than <see cref="RowWidth"/>.</summary>
     private static void PlacePieces(Scene scene, GameObject pieces, List<CarPart> parts, List<MissingPartValues> missingValues, CarModel car)
     {
-        const float gap = 0.3f;
+        const float gap = 0.2f;
         var laid = parts.Select(p => (part: p, flat: LieFlat(p.renderer.mesh!.bounds))).ToList();
-        var rows = new List<List<int>> { new() };
-        float width = 0;
-        for (int i = 0; i < laid.Count; i++)
+        // Deepest first, each into the first row with room for it: the big panels share the row by the car
+        // and the small parts the row in front, so the rows stay few and shallow and clear of the tray.
+        var rows = new List<List<int>>();
+        var widths = new List<float>();
+        foreach (int i in Enumerable.Range(0, laid.Count).OrderByDescending(i => laid[i].flat.size.Z))
         {
             float wx = laid[i].flat.size.X;
-            if (rows[^1].Count > 0 && width + gap + wx > RowWidth) { rows.Add(new List<int>()); width = 0; }
-            width += (rows[^1].Count > 0 ? gap : 0) + wx;
-            rows[^1].Add(i);
+            int row = widths.FindIndex(w => w + gap + wx <= RowWidth);
+            if (row < 0)
+            {
+                rows.Add(new List<int>());
+                widths.Add(-gap);
+                row = rows.Count - 1;
+            }
+            rows[row].Add(i);
+            widths[row] += gap + wx;
         }
-        float z = -(car.size.Z * 0.5f) - 0.55f;
-        foreach (var row in rows)
+        var places = new Vector3[laid.Count];
+        float z = -(car.size.Z * 0.5f) - 0.25f;
+        foreach (var packed in rows)
         {
+            // The deepest piece of a row in its middle, the shallower ones outwards on either side: a deep
+            // piece at an end would reach the screen's edge, being nearer the camera there.
+            var row = new List<int>();
+            for (int k = 0; k < packed.Count; k++)
+                if (k % 2 == 0) row.Add(packed[k]);
+                else row.Insert(0, packed[k]);
             float depth = row.Max(i => laid[i].flat.size.Z);
             float total = row.Sum(i => laid[i].flat.size.X) + gap * (row.Count - 1);
-            float x = -total * 0.5f;
+            float x = RowMiddle - total * 0.5f;
             z -= depth * 0.5f;
             foreach (int i in row)
             {
                 var (part, (rotation, size)) = laid[i];
-                var mesh = part.renderer.mesh!;
-                var go = scene.CreateObject(part.name, pieces);
-                var r = go.AddComponent<MeshRenderer>();
-                r.mesh = mesh;
-                r.sharedMaterial = missingValues[i].originalMaterial;
-                // A dark edge keeps a light piece apart from the light floor.
-                r.RimColor = new Color(0.1f, 0.08f, 0.07f, 1f);
-                go.transform.localRotation = rotation;
-                go.transform.localPosition = new Vector3(x + size.X * 0.5f, size.Y * 0.5f + 0.005f, z) - Vector3.Transform(mesh.bounds.center, rotation);
+                places[i] = new Vector3(x + size.X * 0.5f, size.Y * 0.5f + 0.005f, z) - Vector3.Transform(part.renderer.mesh!.bounds.center, rotation);
                 x += size.X + gap;
             }
-            z -= depth * 0.5f + 0.3f;
+            z -= depth * 0.5f + 0.1f;
+        }
+        // Made in the level's own order, which is the tray's.
+        for (int i = 0; i < laid.Count; i++)
+        {
+            var (part, (rotation, _)) = laid[i];
+            var go = scene.CreateObject(part.name, pieces);
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = part.renderer.mesh;
+            r.sharedMaterial = missingValues[i].originalMaterial;
+            // A dark edge keeps a light piece apart from the light floor.
+            r.RimColor = new Color(0.1f, 0.08f, 0.07f, 1f);
+            go.transform.localRotation = rotation;
+            go.transform.localPosition = places[i];
         }
     }
 

@@ -337,7 +337,7 @@ public sealed class SceneRenderer : IDisposable
         var projection = GlSpace.Projection(cam.fieldOfView, width / (float)height, cam.nearClipPlane, cam.farClipPlane) * squeeze;
         Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
         Rlgl.SetMatrixModelView(GlSpace.ToRaylib(GlSpace.View(eye, rotation)));
-        SetFrameLighting(eye);
+        SetCanvasLighting(eye, rotation);
         lit.SetShadow(0, 0, Matrix4x4.Identity); // the canvas's objects stand outside the sun's map
         bool scissorOn = false;
         Rect scissor = default;
@@ -361,7 +361,7 @@ public sealed class SceneRenderer : IDisposable
                 }
             }
             if (c.Item.Renderer.RimColor is { } rimColor && outline.IsValid) DrawRim(c.Item, rimColor, width, height);
-            DrawSurface(c.Item, opaqueKind: c.Item.Material.kind != MaterialKind.Transparent);
+            DrawSurface(c.Item, opaqueKind: c.Item.Material.kind != MaterialKind.Transparent, CanvasGlow);
         }
         if (scissorOn) Rl.EndScissorMode();
         Rl.EndMode3D();
@@ -495,15 +495,38 @@ public sealed class SceneRenderer : IDisposable
             settings.fog, ColorConvert.Rgb(settings.fogColor), settings.fogStartDistance, settings.fogEndDistance);
     }
 
-    private void DrawSurface(in DrawItem item, bool opaqueKind)
+    /// <summary>
+    /// The light on the canvas's objects: the scene's sun colour, from over the viewer's left shoulder (the
+    /// same on every screen and turn), and softer than the workshop's, so that a white piece keeps its
+    /// shading instead of washing out to one flat colour.
+    /// </summary>
+    private void SetCanvasLighting(Vector3 eye, Quaternion rotation)
+    {
+        var sun = collector.Sun;
+        var direction = GlSpace.ToGl(Vector3.Normalize(Vector3.Transform(CanvasKeyLight, rotation)));
+        var sunColor = sun != null ? ColorConvert.Rgb(sun.color, CanvasKeyIntensity) : new Vector3(CanvasKeyIntensity);
+        var ambient = new Vector3(CanvasAmbient);
+        lit.SetFrame(direction, sunColor, ambient, GlSpace.ToGl(eye), false, Vector3.Zero, 0f, 1f);
+        Recorder?.SetLighting(direction, sunColor, ambient, GlSpace.ToGl(eye), false, Vector3.Zero, 0f, 1f);
+    }
+
+    // Where the canvas's light shines, in the camera's frame (right, up, forward): down, to the right, away.
+    private static readonly Vector3 CanvasKeyLight = new(0.45f, -0.6f, 0.65f);
+    private const float CanvasKeyIntensity = 0.72f;
+    private const float CanvasAmbient = 0.3f;
+    // A lamp's glow, turned down on the canvas: at full glow a headlight is one white blot.
+    private const float CanvasGlow = 0.3f;
+
+    private void DrawSurface(in DrawItem item, bool opaqueKind, float glow = 1f)
     {
         var m = item.Material;
         var color = m.color.ToVector4();
         // Opaque kinds ignore alpha, as an opaque surface would.
         if (opaqueKind) color.W = 1f;
-        lit.SetSurface(color, ColorConvert.Rgb(m.emission), m.glossiness, m.kind != MaterialKind.Unlit);
+        var emission = ColorConvert.Rgb(m.emission, glow);
+        lit.SetSurface(color, emission, m.glossiness, m.kind != MaterialKind.Unlit);
         Rl.DrawMesh(item.Gpu.Handle, lit.Material, item.Model);
         Recorder?.AddDraw(opaqueKind ? DumpPass.Opaque : DumpPass.Transparent, item.Gpu, item.Gpu.Handle, item.Model,
-            color, ColorConvert.Rgb(m.emission), m.glossiness, m.kind != MaterialKind.Unlit);
+            color, emission, m.glossiness, m.kind != MaterialKind.Unlit);
     }
 }
