@@ -54,10 +54,14 @@ public sealed class FrameStats
         Count++;
     }
 
-    /// <summary>Notes what the sound output did over the run (its buffers, the times it ran dry, the time spent mixing).</summary>
-    internal void NoteSound(long buffersFed, long ranDry, TimeSpan mixing, int frames) =>
-        sound = string.Format(CultureInfo.InvariantCulture, "sound buffers fed: {0}, ran dry: {1}, mixing ms per frame: {2:0.000}",
-            buffersFed, ranDry, mixing.TotalMilliseconds / Math.Max(1, frames));
+    /// <summary>
+    /// Notes what the sound output did over the run: its buffers, the times it ran dry with sound to play
+    /// (of them, the looping sounds' stream), the gaps that lost nothing and the time spent mixing.
+    /// </summary>
+    internal void NoteSound(RaylibAudioOutput output, int frames) =>
+        sound = string.Format(CultureInfo.InvariantCulture,
+            "sound buffers fed: {0}, ran dry: {1}, mixing ms per frame: {2:0.000}; looping sounds: {3} buffers fed, ran dry {4}; silent gaps: {5}",
+            output.BuffersFed, output.RanDry, output.MixTime.TotalMilliseconds / Math.Max(1, frames), output.LoopBuffersFed, output.LoopsRanDry, output.SilentGaps);
 
     /// <summary>Notes the 3D pass's lit draws and the surface values they sent, over the frames counted.</summary>
     internal void NoteDraws(long frames, long draws, long valuesSent, long repeats)

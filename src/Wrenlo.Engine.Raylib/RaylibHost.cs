@@ -183,7 +183,7 @@ public sealed class RaylibHost
             scene = null;
             input?.Dispose();
             input = null;
-            if (audioOutput != null) Stats?.NoteSound(audioOutput.BuffersFed, audioOutput.RanDry, audioOutput.MixTime, FramesRun);
+            if (audioOutput != null) Stats?.NoteSound(audioOutput, FramesRun);
             audioOutput?.Dispose();
             audioOutput = null;
             Rl.CloseWindow();

@@ -5,55 +5,76 @@ using Rl = Raylib_cs.Raylib;
 namespace Wrenlo.Engine.Raylib;
 
 /// <summary>
-/// Plays the runtime's sound through Raylib: one 44.1 kHz stereo float stream with two buffers of 1024
-/// frames (about 46 ms queued), refilled on a thread of its own from the runtime's <see cref="AudioFeed"/>
-/// as soon as Raylib has used one. The frame loop never feeds it, so a slow frame does not leave the
-/// device without samples. Without a sound device there is no output and the game behaves the same, only silent.
+/// Plays the runtime's sound through Raylib as two 44.1 kHz stereo float streams, which the device adds,
+/// both refilled on a thread of their own from the runtime's <see cref="AudioFeed"/> as soon as Raylib
+/// has used a buffer. One-shot sounds go on the quick stream, two buffers of 1024 frames (about 46 ms
+/// queued), so an effect is heard soon after the frame that started it. Looping sounds (the music, the
+/// ambience) play all the time, where a stream running dry is heard at once, and a few tenths of a
+/// second late at their start or stop are not: they go on the deep stream, two buffers of 4096 frames
+/// (about 186 ms), which outlasts the collector's full pause when a scene settles and a busy machine
+/// keeping the sound thread waiting. The frame loop never feeds either, so a slow frame does not leave
+/// the device without samples. Without a sound device there is no output and the game behaves the same,
+/// only silent.
 /// </summary>
-public sealed unsafe class RaylibAudioOutput : IDisposable
+public sealed class RaylibAudioOutput : IDisposable
 {
     public const int SampleRate = 44100;
     public const int FramesPerBuffer = 1024;
 
-    /// <summary>How often the feeding thread looks for a used buffer, in milliseconds (a buffer lasts 23).</summary>
+    /// <summary>Frames a buffer of the looping sounds' stream holds.</summary>
+    public const int LoopFramesPerBuffer = 4096;
+
+    /// <summary>How often the feeding thread looks for a used buffer, in milliseconds (a quick buffer lasts 23).</summary>
     private const int PollMilliseconds = 2;
 
     private readonly Runtime runtime;
-    private readonly AudioStream stream;
+    private readonly SoundStreams streams;
     private readonly AudioFeed feed;
-    private readonly float[] buffer = new float[FramesPerBuffer * 2];
+    private readonly FedStream quick;
+    private readonly FedStream deep;
     private readonly Thread thread;
     private volatile bool open = true;
-    private long buffersFed;
-    private long ranDry;
-    private long mixTicks;
 
-    private RaylibAudioOutput(Runtime runtime, AudioStream stream)
+    private RaylibAudioOutput(Runtime runtime, SoundStreams streams)
     {
         this.runtime = runtime;
-        this.stream = stream;
+        this.streams = streams;
         feed = runtime.Audio.OpenFeed();
+        quick = new FedStream(streams.Quick, FramesPerBuffer, loops: false);
+        deep = new FedStream(streams.Deep, LoopFramesPerBuffer, loops: true);
         thread = new Thread(Feed) { Name = "Wrenlo sound", IsBackground = true, Priority = ThreadPriority.AboveNormal };
         thread.Start();
     }
 
-    /// <summary>Buffers handed to the device so far.</summary>
-    public long BuffersFed => Interlocked.Read(ref buffersFed);
+    /// <summary>Buffers of the quick stream (1024 frames each) handed to the device so far.</summary>
+    public long BuffersFed => quick.Fed;
 
-    /// <summary>Times the device had used both buffers before the next was ready: it played silence meanwhile.</summary>
-    public long RanDry => Interlocked.Read(ref ranDry);
+    /// <summary>Buffers of the looping sounds' stream (4096 frames each) handed to the device so far.</summary>
+    public long LoopBuffersFed => deep.Fed;
+
+    /// <summary>
+    /// Times a stream had used both its buffers before the next was ready while there was sound to play:
+    /// the device played silence meanwhile. Gaps between two silent buffers lose nothing and are counted apart.
+    /// </summary>
+    public long RanDry => quick.RanDry + deep.RanDry;
+
+    /// <summary>Of <see cref="RanDry"/>, the times the looping sounds' stream ran dry.</summary>
+    public long LoopsRanDry => deep.RanDry;
+
+    /// <summary>Times a stream used both its buffers while it had nothing to play (nothing lost).</summary>
+    public long SilentGaps => quick.SilentGaps + deep.SilentGaps;
 
     /// <summary>Time spent mixing, in total.</summary>
-    public TimeSpan MixTime => Stopwatch.GetElapsedTime(0, Interlocked.Read(ref mixTicks));
+    public TimeSpan MixTime => Stopwatch.GetElapsedTime(0, quick.MixTicks + deep.MixTicks);
 
-    /// <summary>Opens the sound device and a stream fed from the runtime; null (and one log line) when there is none.</summary>
+    /// <summary>Opens the sound device and the streams fed from the runtime; null (and one log line) when there is none.</summary>
     public static RaylibAudioOutput? TryOpen(Runtime rt) => Attach(rt, OpenDevice(rt.Log, quietAlsa: false));
 
     /// <summary>
-    /// Opens the sound device and its stream, on any thread (it shares nothing with the window); null
+    /// Opens the sound device and its two streams, on any thread (it shares nothing with the window); null
     /// (and one log line) when there is none. With <paramref name="quietAlsa"/> ALSA's own complaints are dropped.
     /// </summary>
-    public static AudioStream? OpenDevice(Log log, bool quietAlsa)
+    public static SoundStreams? OpenDevice(Log log, bool quietAlsa)
     {
         try
         {
@@ -64,15 +85,19 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
                 log.Warning("No sound device could be opened; the game plays silently.");
                 return null;
             }
+            Rl.SetAudioStreamBufferSizeDefault(LoopFramesPerBuffer);
+            var deep = Rl.LoadAudioStream(SampleRate, 32, 2);
             Rl.SetAudioStreamBufferSizeDefault(FramesPerBuffer);
-            var stream = Rl.LoadAudioStream(SampleRate, 32, 2);
-            if (!Rl.IsAudioStreamValid(stream))
+            var quick = Rl.LoadAudioStream(SampleRate, 32, 2);
+            if (!Rl.IsAudioStreamValid(quick) || !Rl.IsAudioStreamValid(deep))
             {
+                if (Rl.IsAudioStreamValid(quick)) Rl.UnloadAudioStream(quick);
+                if (Rl.IsAudioStreamValid(deep)) Rl.UnloadAudioStream(deep);
                 Rl.CloseAudioDevice();
-                log.Warning("The sound stream could not be created; the game plays silently.");
+                log.Warning("The sound streams could not be created; the game plays silently.");
                 return null;
             }
-            return stream;
+            return new SoundStreams(quick, deep);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -81,41 +106,33 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         }
     }
 
-    /// <summary>Starts playing an opened stream, fed from the runtime on the output's own thread; null without a stream.</summary>
-    public static RaylibAudioOutput? Attach(Runtime rt, AudioStream? opened)
+    /// <summary>Starts playing opened streams, fed from the runtime on the output's own thread; null without streams.</summary>
+    public static RaylibAudioOutput? Attach(Runtime rt, SoundStreams? opened)
     {
-        if (opened is not AudioStream stream) return null;
-        Rl.PlayAudioStream(stream);
-        return new RaylibAudioOutput(rt, stream);
+        if (opened is not SoundStreams streams) return null;
+        Rl.PlayAudioStream(streams.Quick);
+        Rl.PlayAudioStream(streams.Deep);
+        return new RaylibAudioOutput(rt, streams);
     }
 
     /// <summary>Closes a device opened by <see cref="OpenDevice"/> that was never attached.</summary>
-    public static void CloseDevice(AudioStream? opened)
+    public static void CloseDevice(SoundStreams? opened)
     {
-        if (opened is not AudioStream stream) return;
-        Rl.UnloadAudioStream(stream);
+        if (opened is not SoundStreams streams) return;
+        Rl.UnloadAudioStream(streams.Quick);
+        Rl.UnloadAudioStream(streams.Deep);
         Rl.CloseAudioDevice();
     }
 
-    /// <summary>The feeding thread: refills every buffer the device has finished with.</summary>
+    /// <summary>The feeding thread: refills every buffer the device has finished with, on both streams.</summary>
     private void Feed()
     {
         try
         {
             while (open)
             {
-                int refilled = 0;
-                while (refilled < 2 && open && Rl.IsAudioStreamProcessed(stream))
-                {
-                    long start = Stopwatch.GetTimestamp();
-                    feed.Mix(buffer, SampleRate);
-                    Interlocked.Add(ref mixTicks, Stopwatch.GetTimestamp() - start);
-                    fixed (float* p = buffer) Rl.UpdateAudioStream(stream, p, FramesPerBuffer);
-                    refilled++;
-                    long fed = Interlocked.Increment(ref buffersFed);
-                    // Both buffers were used up: the device ran dry (the very first fill aside).
-                    if (refilled == 2 && fed > 2) Interlocked.Increment(ref ranDry);
-                }
+                quick.Refill(feed, SampleRate);
+                deep.Refill(feed, SampleRate);
                 Thread.Sleep(PollMilliseconds);
             }
         }
@@ -131,8 +148,10 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         open = false;
         thread.Join();
         runtime.Audio.CloseFeed();
-        Rl.StopAudioStream(stream);
-        Rl.UnloadAudioStream(stream);
+        Rl.StopAudioStream(streams.Quick);
+        Rl.StopAudioStream(streams.Deep);
+        Rl.UnloadAudioStream(streams.Quick);
+        Rl.UnloadAudioStream(streams.Deep);
         Rl.CloseAudioDevice();
     }
 }

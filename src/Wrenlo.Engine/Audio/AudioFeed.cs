@@ -45,9 +45,11 @@ public sealed class AudioFeed
 
     /// <summary>
     /// The output's thread: fills interleaved stereo at the given rate with the voices last published,
-    /// moving them on by what it mixed. Returns the stereo frames written.
+    /// moving them on by what it mixed. Returns the stereo frames written. With <paramref name="loops"/>
+    /// only the looping voices (true) or only the others (false) are mixed and moved on, so an output can
+    /// play each kind from a stream of its own, queued as deep as that kind can afford.
     /// </summary>
-    public int Mix(Span<float> stereoInterleaved, int sampleRate)
+    public int Mix(Span<float> stereoInterleaved, int sampleRate, bool? loops = null)
     {
         int frames = stereoInterleaved.Length / 2;
         var output = stereoInterleaved[..(frames * 2)];
@@ -57,7 +59,7 @@ public sealed class AudioFeed
         for (int i = 0; i < playingCount; i++)
         {
             ref var v = ref playing[i];
-            if (v.Ended || !v.Clip!.isReady) continue;
+            if (v.Ended || !v.Clip!.isReady || (loops is bool kind && v.Loop != kind)) continue;
             double step = v.Pitch * v.Clip.sampleRate / sampleRate;
             v.Ended = !AudioSystem.MixClip(v.Clip, ref v.Position, step, v.Gain, v.Loop, output, frames);
         }

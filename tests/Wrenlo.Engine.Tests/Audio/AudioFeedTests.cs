@@ -19,6 +19,16 @@ public class AudioFeedTests
         return buffer;
     }
 
+    /// <summary>A looping source playing a constant 0.1.</summary>
+    private static AudioSource PlayMusic(AudioTestScene s)
+    {
+        var music = s.Source("Music");
+        music.clip = AudioTestScene.Constant(10f, 0.1f);
+        music.loop = true;
+        music.Play();
+        return music;
+    }
+
     [Fact]
     public void Sound_plays_on_without_gaps_while_the_main_thread_publishes_nothing()
     {
@@ -67,10 +77,7 @@ public class AudioFeedTests
     {
         using var s = new AudioTestScene();
         var feed = s.Rt.Audio.OpenFeed();
-        var music = s.Source("Music");
-        music.clip = AudioTestScene.Constant(10f, 0.1f);
-        music.loop = true;
-        music.Play();
+        var music = PlayMusic(s);
         s.Rt.Frame(0.01f);
         Assert.Equal(0.1f, Mix(feed, 10)[0], 4); // clips hold 16-bit samples
 
@@ -100,5 +107,30 @@ public class AudioFeedTests
         Assert.True(src.isPlaying);
         s.Rt.Step(6, 0.1f);
         Assert.False(src.isPlaying);
+    }
+    [Fact]
+    public void Looping_and_one_shot_voices_mix_apart_each_moved_on_only_by_its_own_stream()
+    {
+        using var s = new AudioTestScene();
+        var feed = s.Rt.Audio.OpenFeed();
+        PlayMusic(s);
+        var sfx = s.Source("Click");
+        sfx.PlayOneShot(Ramp(1f, "click"));
+        s.Rt.Frame(0.01f);
+
+        // The looping stream runs far ahead (its queue is deep); the one-shot has not moved for it.
+        var loops = new float[1000];
+        feed.Mix(loops, AudioTestScene.Rate, loops: true);
+        Assert.All(loops, v => Assert.Equal(0.1f, v, 4));
+        var shots = new float[2];
+        feed.Mix(shots, AudioTestScene.Rate, loops: false);
+        Assert.Equal(0f, shots[0], 3); // the ramp's first sample
+        Assert.Equal(0f, shots[1], 3);
+
+        // The one-shot's stream moves it on by what it mixed, the music's place stays its own.
+        feed.Mix(new float[2 * 499], AudioTestScene.Rate, loops: false);
+        feed.Mix(shots, AudioTestScene.Rate, loops: false);
+        Assert.Equal(500f / 1000f, shots[0], 2);
+        Assert.Equal(0.1f + 501f / 1000f, Mix(feed, 2)[0], 2); // both kinds together: the click's next sample over the music
     }
 }
