@@ -20,10 +20,11 @@ if [ ${#need[@]} -gt 0 ] && command -v apt-get >/dev/null 2>&1; then
   [ "$(id -u)" -ne 0 ] && command -v sudo >/dev/null 2>&1 && sudo_cmd="sudo"
   if [ "$(id -u)" -eq 0 ] || [ -n "$sudo_cmd" ]; then
     echo "Installing: ${need[*]}"
-    # A mirror that fails for a moment must not cost the window tests: up to three tries, a pause apart.
+    # A mirror that fails for a moment must not cost the window tests: up to three tries, a pause apart;
+    # one that hangs is given up on after a few minutes.
     for try in 1 2 3; do
-      $sudo_cmd apt-get update -qq \
-        && DEBIAN_FRONTEND=noninteractive $sudo_cmd apt-get install -y -qq "${need[@]}" >/dev/null \
+      timeout 5m $sudo_cmd apt-get update -qq \
+        && DEBIAN_FRONTEND=noninteractive timeout 10m $sudo_cmd apt-get install -y -qq "${need[@]}" >/dev/null \
         && break
       echo "Installing failed (try $try of 3)" >&2
       [ "$try" -lt 3 ] && sleep 10
@@ -34,8 +35,28 @@ if [ ${#need[@]} -gt 0 ] && command -v apt-get >/dev/null 2>&1; then
 fi
 
 log=$(mktemp)
-dotnet test Wrenlo.slnx "$@" 2>&1 | tee "$log"
+# Every program this run starts carries its mark, so that what a killed test host leaves running can be found.
+run_mark="WRENLO_TEST_RUN=$$-$(date +%s%N)"
+export "${run_mark?}"
+# The hang guard: a test still running after 15 minutes (a healthy one takes seconds, a few minutes on a
+# machine under heavy load) ends its test run, which then names it, instead of holding the suite forever.
+dotnet test Wrenlo.slnx --blame-hang-timeout 15m --blame-hang-dump-type none "$@" 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
+
+# A test host that the hang guard ended leaves its games and its X server behind: they go with the run.
+left=()
+for environ in /proc/[0-9]*/environ; do
+  pid=${environ#/proc/}
+  pid=${pid%/environ}
+  case "$(tr '\0' ' ' 2>/dev/null < "/proc/$pid/cmdline")" in
+    *wrenlo.dll*|*Xvfb*) tr '\0' '\n' 2>/dev/null < "$environ" | grep -qx "$run_mark" && left+=("$pid") ;;
+  esac
+done
+if [ ${#left[@]} -gt 0 ]; then
+  kill "${left[@]}" 2>/dev/null
+  sleep 2
+  kill -9 "${left[@]}" 2>/dev/null
+fi
 
 # One closing line with the totals of every test project.
 passed=$(grep -Eo 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')

@@ -47,22 +47,22 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
         File.WriteAllText(config, $$"""{ "probeAddress": "{{server.Address}}" }""");
         using (var first = runner.Start(x, "--data-dir", runner.DataDir, "--config", config, "--windowed", "--size", "1280x720", "--autoplay"))
         {
-            var ui = new ReferenceScreen(x, Window(x), 1280, 720, runner.DataDir);
-            WaitForLog("Scene 'ui' loaded");
-            WaitForLog("Daily counters: online");
+            var ui = new ReferenceScreen(x, first.Window(x), 1280, 720, runner.DataDir);
+            first.WaitForLog("Scene 'ui' loaded");
+            first.WaitForLog("Daily counters: online");
             Thread.Sleep(1200);
             ui.ClickTop(360, 830); // Levels
             ui.Click(385, 435); // level 1
             ui.Click(1490, 930); // play
-            WaitForLog("Scene 'GamePlay' loaded");
-            WaitForLog("Autoplay: the level ended with 3 fixed");
-            WaitForLog("Interstitial ad loaded successfully"); // online, a break between levels shows one
-            WaitForLog("Win screen shown");
+            first.WaitForLog("Scene 'GamePlay' loaded");
+            first.WaitForLog("Autoplay: the level ended with 3 fixed");
+            first.WaitForLog("Interstitial ad loaded successfully"); // online, a break between levels shows one
+            first.WaitForLog("Win screen shown");
             Thread.Sleep(1500); // the card's entrance
             ui.Click(770, 780); // Menu (a first press may only finish the win screen's animation)
             ui.Click(770, 780);
-            WaitForLog("Interstitial ad shown");
-            WaitForLog("Scene 'ui' loaded", occurrence: 2);
+            first.WaitForLog("Interstitial ad shown");
+            first.WaitForLog("Scene 'ui' loaded", occurrence: 2);
             Thread.Sleep(1500);
             ui.ClickTopRight(1780, 78); // the ad's close
             ui.Click(1690, 210); // the level select, where the way back leads: closed
@@ -121,9 +121,9 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
         File.Delete(Path.Combine(runner.DataDir, "wrenlo.log")); // each run writes its own log
         using (var second = runner.Start(x, "--data-dir", runner.DataDir, "--windowed", "--size", "1280x720", "--frames", "100000"))
         {
-            var ui = new ReferenceScreen(x, Window(x), 1280, 720, runner.DataDir, interfaceScale: 0.95f);
-            WaitForLog("Scene 'ui' loaded");
-            WaitForLog("music off");
+            var ui = new ReferenceScreen(x, second.Window(x), 1280, 720, runner.DataDir, interfaceScale: 0.95f);
+            second.WaitForLog("Scene 'ui' loaded");
+            second.WaitForLog("music off");
             Thread.Sleep(1200);
             ui.ClickTop(600, 830); // Daily Rewards
             ui.Snap(); // day 2 open
@@ -154,13 +154,6 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
         Assert.Equal(10, Directory.GetFiles(runner.DataDir, "wrenlo-*.png").Length);
     }
 
-    private static string Window(string x)
-    {
-        var window = XdoTool.FindWindow(x);
-        Assert.True(window != null, "The game's window did not appear.");
-        return window!;
-    }
-
     private static float StoredFloat(string prefs, string key)
     {
         foreach (var line in prefs.Split('\n'))
@@ -176,11 +169,5 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
         var run = runner.Run(null, "--data-dir", runner.DataDir, "--print-prefs");
         Assert.True(run.ExitCode == 0, run.StandardError);
         return run.StandardOutput;
-    }
-
-    private void WaitForLog(string text, int occurrence = 1)
-    {
-        if (!GameLog.WaitFor(runner.DataDir, log => GameLog.Count(log, text) >= occurrence, TimeSpan.FromSeconds(120)))
-            Assert.Fail($"'{text}' never appeared in the log.");
     }
 }

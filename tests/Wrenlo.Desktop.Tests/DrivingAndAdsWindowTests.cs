@@ -33,17 +33,21 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
         var shot = Path.Combine(runner.Root, "parked.png");
         using var game = runner.Start(x, "--data-dir", runner.DataDir, "--windowed", "--size", "1280x720",
             "--scene", "GamePlay", "--level", "2", "--repaired", "--frames", "100000", "--screenshot", shot);
-        var window = XdoTool.FindWindow(x);
-        Assert.True(window != null, "The game's window did not appear.");
-        Assert.True(WaitForLog("The car is repaired: drive it", 120), "The drive never started.");
-        XdoTool.Run(x, "windowfocus", window!);
+        var window = game.Window(x);
+        game.WaitForLog("The car is repaired: drive it");
+        XdoTool.Run(x, "windowfocus", window);
         Thread.Sleep(300);
 
         // Reverse (S held) until the parking win is launched, as a player holding the key would.
         XdoTool.Run(x, "keydown", "s");
-        bool parked = WaitForLog("the level is : 2", 120);
-        XdoTool.Run(x, "keyup", "s");
-        Assert.True(parked, "The car never parked.");
+        try
+        {
+            game.WaitForLog("the level is : 2");
+        }
+        finally
+        {
+            XdoTool.Run(x, "keyup", "s");
+        }
         Thread.Sleep(800);
         game.Signal("TERM");
         var run = game.WaitForExit();
@@ -65,9 +69,9 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
         using var server = new LoopbackHttpServer();
         int before = Stored(key);
         using var game = StartLevel(x, server.Address, "ad-end.png");
-        ClickAd(x, key == "Diamonds" ? DiamondAdButton : AdButton);
-        Assert.True(WaitForLog("Rewarded ad watched to the end", 120), "The ad never ended.");
-        MoveTo(x, CloseAd);
+        ClickAd(x, game, key == "Diamonds" ? DiamondAdButton : AdButton);
+        game.WaitForLog("Rewarded ad watched to the end");
+        MoveTo(x, game, CloseAd);
         Thread.Sleep(200);
         XdoTool.Run(x, "click", "1");
         Thread.Sleep(500);
@@ -86,7 +90,7 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
         int coins = Stored("Coins");
         var shot = Path.Combine(runner.Root, "ad-card.png");
         using var game = StartLevel(x, server.Address, "ad-card.png");
-        ClickAd(x, AdButton);
+        ClickAd(x, game, AdButton);
         Thread.Sleep(1500);
         game.Signal("TERM");
         game.WaitForExit();
@@ -118,35 +122,32 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
     {
         var game = runner.Start(x, "--data-dir", runner.DataDir, "--config", WriteConfig(probe), "--windowed", "--size", "1280x720",
             "--scene", "GamePlay", "--level", "0", "--frames", "100000", "--screenshot", Path.Combine(runner.Root, shotName));
-        var window = XdoTool.FindWindow(x);
-        Assert.True(window != null, $"The game's window did not appear (the game {(game.HasExited ? "had ended" : "still ran")}). Log:\n{ReadLog()}");
-        Assert.True(WaitForLog("Rewarded ad loaded successfully", 120), "No rewarded ad loaded under the loopback probe.");
-        XdoTool.Run(x, "windowfocus", window!);
+        var window = game.Window(x);
+        game.WaitForLog("Rewarded ad loaded successfully");
+        XdoTool.Run(x, "windowfocus", window);
         Thread.Sleep(800); // the button refreshes every half second
         return game;
     }
 
-    private void ClickAd(string x, (int x, int y) button)
+    private static void ClickAd(string x, RunningProgram game, (int x, int y) button)
     {
         // The service may still be loading its next ad when the first click lands (its button then does
-        // nothing); a player clicks again, and so does the test, a second apart.
-        MoveTo(x, button);
+        // nothing); a player clicks again, and so does the test, a few seconds apart.
+        MoveTo(x, game, button);
         Thread.Sleep(200);
-        for (int attempt = 0; attempt < 5; attempt++)
+        var watch = Stopwatch.StartNew();
+        do
         {
             XdoTool.Run(x, "click", "1");
-            if (WaitForLog("Rewarded ad shown", 5)) return;
+            if (game.SeesInLog(log => log.Contains("Rewarded ad shown", StringComparison.Ordinal), TimeSpan.FromSeconds(5))) return;
         }
-        Assert.Fail("The ad button did not show an ad. Log:\n" + ReadLog());
+        while (watch.Elapsed < GameLog.Patience);
+        Assert.Fail("The ad button did not show an ad. Log:\n" + game.Log());
     }
 
     /// <summary>Moves the pointer to a point of the game's window, wherever the window stands.</summary>
-    private static void MoveTo(string x, (int x, int y) point)
-    {
-        var window = XdoTool.FindWindow(x);
-        Assert.True(window != null, "The game's window is gone.");
-        XdoTool.Run(x, "mousemove", "--window", window!, point.x.ToString(), point.y.ToString());
-    }
+    private static void MoveTo(string x, RunningProgram game, (int x, int y) point) =>
+        XdoTool.Run(x, "mousemove", "--window", game.Window(x), point.x.ToString(), point.y.ToString());
 
     private string WriteConfig(string probe)
     {
@@ -167,10 +168,5 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
 
     private static void Keep(string shot) => WindowShots.Keep(shot);
 
-    private string ReadLog() => GameLog.Read(runner.DataDir);
-
-    private int CountInLog(string text) => GameLog.Count(ReadLog(), text);
-
-    private bool WaitForLog(string text, int seconds) =>
-        GameLog.WaitFor(runner.DataDir, log => log.Contains(text, StringComparison.Ordinal), TimeSpan.FromSeconds(seconds));
+    private int CountInLog(string text) => GameLog.Count(GameLog.Read(runner.DataDir), text);
 }

@@ -32,7 +32,7 @@ public sealed class EndingTests : IDisposable
     {
         File.WriteAllText(Save, PlayedSave);
         using var game = StartTestScene();
-        game.WaitForText(LogFile, "First frame on screen");
+        game.WaitForLog("First frame on screen");
 
         game.Signal(signal);
         var run = game.WaitForExit();
@@ -52,7 +52,7 @@ public sealed class EndingTests : IDisposable
         // The window goes while the game stands between frames: the software renderer's own threads can
         // fault when a window vanishes under a frame they are still drawing, which no game can prevent.
         using var game = StartTestScene("--slow-frame", "20@1500");
-        game.WaitForText(LogFile, "Frame 20 stalls for 1500 ms");
+        game.WaitForLog("Frame 20 stalls for 1500 ms");
 
         game.CloseWindowFromOutside(display.Display!);
         var run = game.WaitForExit();
@@ -70,7 +70,7 @@ public sealed class EndingTests : IDisposable
         using var own = DisplayServer.Private();
         Assert.True(own.Display != null, own.Problem);
         using var game = runner.Start(own.Display, "--data-dir", runner.DataDir, "--size", "640x360", "--scene", "Render Test");
-        game.WaitForText(LogFile, "First frame on screen");
+        game.WaitForLog("First frame on screen");
 
         own.StopServer();
         game.WaitForExit();

@@ -45,33 +45,26 @@ public sealed class FocusPauseWindowTests : IDisposable
 
         using var game = runner.Start(x, "--data-dir", runner.DataDir, "--windowed", "--size", "1280x720",
             "--scene", "GamePlay", "--level", "0", "--frames", "100000");
-        var window = XdoTool.FindWindow(x);
-        Assert.True(window != null, "The game's window did not appear.");
-        WaitForLog("Scene 'GamePlay' loaded");
-        XdoTool.Run(x, "windowfocus", "--sync", window!);
-        WaitForLog("The window has the focus.");
+        var window = game.Window(x);
+        game.WaitForLog("Scene 'GamePlay' loaded");
+        XdoTool.Run(x, "windowfocus", "--sync", window);
+        game.WaitForLog("The window has the focus.");
 
         // The root window takes the focus: the game's window gets FocusOut, as when the player clicks elsewhere.
         var (code, root) = XdoTool.Run(x, "search", "--maxdepth", "0", "--name", "");
         Assert.True(code == 0 && root.Trim().Length > 0, "The root window was not found.");
         XdoTool.Run(x, "windowfocus", root.Trim().Split('\n')[0]);
-        WaitForLog(pauses ? Pauses : PlaysOn);
+        game.WaitForLog(pauses ? Pauses : PlaysOn);
 
-        XdoTool.Run(x, "windowfocus", "--sync", window!);
-        WaitForLog("The window has the focus.", occurrence: 2);
+        XdoTool.Run(x, "windowfocus", "--sync", window);
+        game.WaitForLog("The window has the focus.", occurrence: 2);
         XdoTool.Run(x, "key", "F12");
-        WaitForLog("Screenshot saved to");
+        game.WaitForLog("Screenshot saved to");
         game.Signal("TERM");
         game.WaitForExit();
 
         var log = GameLog.Read(runner.DataDir);
         Assert.Equal(1, GameLog.Count(log, pauses ? Pauses : PlaysOn));
         Assert.Equal(0, GameLog.Count(log, pauses ? PlaysOn : Pauses));
-    }
-
-    private void WaitForLog(string text, int occurrence = 1)
-    {
-        if (!GameLog.WaitFor(runner.DataDir, log => GameLog.Count(log, text) >= occurrence, TimeSpan.FromSeconds(40)))
-            Assert.Fail($"'{text}' never appeared in the log:\n{GameLog.Read(runner.DataDir)}");
     }
 }

@@ -43,14 +43,11 @@ public sealed class FontScriptsWindowTests : IDisposable
 
         SaveName("Жора Ωμέγα");
         using var game = runner.Start(x, "--data-dir", runner.DataDir, "--windowed", "--size", "1280x720", "--scene", "ui", "--frames", "100000");
-        Assert.True(GameLog.WaitFor(runner.DataDir, log => log.Contains(Ready, StringComparison.Ordinal), TimeSpan.FromSeconds(120)),
-            "the face with every script never took over:\n" + GameLog.Read(runner.DataDir));
-        var window = XdoTool.FindWindow(x);
-        Assert.NotNull(window);
+        game.WaitForLog(Ready);
+        var window = game.Window(x);
         Thread.Sleep(200); // a frame or two with the new face
-        XdoTool.Run(x, "key", "--window", window!, "F12");
-        Assert.True(GameLog.WaitFor(runner.DataDir, log => log.Contains("Screenshot saved", StringComparison.Ordinal), TimeSpan.FromSeconds(120)),
-            "no picture was saved");
+        XdoTool.Run(x, "key", "--window", window, "F12");
+        game.WaitForLog("Screenshot saved");
         game.Signal("TERM");
         game.WaitForExit();
 

@@ -7,10 +7,19 @@ public static class GameLog
 {
     public const string FileName = "wrenlo.log";
 
+    /// <summary>
+    /// How long a window test waits for the game to get somewhere: far beyond what it takes on a machine
+    /// under heavy load (a minute or two at worst), and well inside the program's hang guard. Waits end as
+    /// soon as their condition holds, so a healthy run never waits this long.
+    /// </summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromMinutes(5);
+
     /// <summary>The log of the data folder's current run, or "" before it exists.</summary>
-    public static string Read(string dataDir)
+    public static string Read(string dataDir) => ReadFile(Path.Combine(dataDir, FileName));
+
+    /// <summary>A log file read while the game may still write it, or "" before it exists.</summary>
+    public static string ReadFile(string path)
     {
-        var path = Path.Combine(dataDir, FileName);
         if (!File.Exists(path)) return "";
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         return new StreamReader(stream).ReadToEnd();

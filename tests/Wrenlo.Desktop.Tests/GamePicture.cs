@@ -13,7 +13,7 @@ public static class GamePicture
     {
         int before = GameLog.Count(GameLog.Read(dataDir), Saved);
         XdoTool.Run(display, "key", "F12");
-        Assert.True(GameLog.WaitFor(dataDir, log => GameLog.Count(log, Saved) > before, TimeSpan.FromSeconds(120)),
+        Assert.True(GameLog.WaitFor(dataDir, log => GameLog.Count(log, Saved) > before, GameLog.Patience),
             "The game never saved the F12 picture.");
     }
 }

@@ -39,15 +39,15 @@ public sealed class GraphicsSettingsWindowTests : IDisposable
         string before, after;
         using (var game = Start(x))
         {
-            var ui = new ReferenceScreen(x, Window(x), 1280, 720, runner.DataDir);
-            WaitForLog("Scene 'ui' loaded");
+            var ui = new ReferenceScreen(x, game.Window(x), 1280, 720, runner.DataDir);
+            game.WaitForLog("Scene 'ui' loaded");
             Thread.Sleep(1200);
-            before = PlayLevelOne(ui, 1);
+            before = PlayLevelOne(game, ui, 1);
             Assert.Contains("Drawing at quality Low", Log());
             Assert.Contains("(Normal)", Log());
             ui.ClickTopRight(1830, 78); // pause
             ui.Click(960, 740); // Main Menu
-            WaitForLog("Scene 'ui' loaded", occurrence: 2);
+            game.WaitForLog("Scene 'ui' loaded", occurrence: 2);
             Thread.Sleep(1200);
             ui.Click(1690, 210); // the level select, where the way back leads: closed
 
@@ -58,13 +58,13 @@ public sealed class GraphicsSettingsWindowTests : IDisposable
             ui.Snap(); // the menu drawn without samples
             ui.Click(1040, 490); // the quality drop-down
             ui.Click(1040, 723); // "High"
-            WaitForLog("Drawing with 4 samples a pixel at 1280 x 720");
+            game.WaitForLog("Drawing with 4 samples a pixel at 1280 x 720");
             ui.Click(1420, 630); // field of view "Widest"
             ui.Click(905, 770); // effects off
             ui.Snap(); // the same panel with its samples: smoother edges
             ui.Click(1590, 210); // close
 
-            after = PlayLevelOne(ui, 2);
+            after = PlayLevelOne(game, ui, 2);
             Assert.Contains("Drawing at quality High: 100% resolution, a 2048 shadow map, 4 sample(s) a pixel, outlines on", Log());
             Assert.Contains("(Widest)", Log());
             game.Signal("TERM");
@@ -85,13 +85,13 @@ public sealed class GraphicsSettingsWindowTests : IDisposable
     }
 
     /// <summary>Levels, level 1, Play; a picture once the level stands; returns its path.</summary>
-    private string PlayLevelOne(ReferenceScreen ui, int time)
+    private string PlayLevelOne(RunningProgram game, ReferenceScreen ui, int time)
     {
         ui.ClickTop(360, 830); // Levels
         ui.Click(385, 435); // level 1
         ui.Click(1490, 930); // play
-        WaitForLog("Scene 'GamePlay' loaded", occurrence: time);
-        WaitForLog("Level camera: field of view", occurrence: time);
+        game.WaitForLog("Scene 'GamePlay' loaded", occurrence: time);
+        game.WaitForLog("Level camera: field of view", occurrence: time);
         Thread.Sleep(1500);
         return Snap(ui);
     }
@@ -114,18 +114,18 @@ public sealed class GraphicsSettingsWindowTests : IDisposable
         using (var game = runner.Start(x, "--data-dir", runner.DataDir, "--windowed", "--size", "1280x720",
                    "--scene", "GamePlay", "--level", "0", "--autoplay", "--frames", "100000"))
         {
-            var window = Window(x);
+            var window = game.Window(x);
             // The keyboard follows the pointer on a display without a window manager: rest it on the window.
             XdoTool.Run(x, "mousemove", "--window", window, "4", "4");
             // The fitted part's burst: it logs whether it shows; pictures follow at once, a frame or more apart.
-            WaitForLog("from ", text => text.Contains("Sparks fly from ") || text.Contains("No sparks from "));
+            game.WaitForLog("the sparks' line", text => text.Contains("Sparks fly from ") || text.Contains("No sparks from "));
             XdoTool.Run(x, "key", "F12");
             for (int i = 0; i < 8; i++)
             {
                 Thread.Sleep(60);
                 XdoTool.Run(x, "key", "F12");
             }
-            WaitForLog("Screenshot saved to", occurrence: 3);
+            game.WaitForLog("Screenshot saved to", occurrence: 3);
             game.Signal("TERM");
             game.WaitForExit();
         }
@@ -156,21 +156,5 @@ public sealed class GraphicsSettingsWindowTests : IDisposable
         File.WriteAllText(path, root.ToJsonString());
     }
 
-    private static string Window(string x)
-    {
-        var window = XdoTool.FindWindow(x);
-        Assert.True(window != null, "The game's window did not appear.");
-        return window!;
-    }
-
     private string Log() => GameLog.Read(runner.DataDir);
-
-    private void WaitForLog(string text, int occurrence = 1) =>
-        WaitForLog(text, log => GameLog.Count(log, text) >= occurrence);
-
-    private void WaitForLog(string what, Func<string, bool> done)
-    {
-        if (!GameLog.WaitFor(runner.DataDir, done, TimeSpan.FromSeconds(120)))
-            Assert.Fail($"'{what}' never appeared in the log:\n{Log()}");
-    }
 }

@@ -27,15 +27,14 @@ public sealed class LevelLookWindowTests : IDisposable
         var shot = Path.Combine(runner.Root, "tipped-van.png");
         using var game = runner.Start(x, "--data-dir", runner.DataDir, "--windowed", "--size", "1280x720",
             "--scene", "GamePlay", "--level", "3", "--frames", "100000", "--screenshot", shot);
-        var window = XdoTool.FindWindow(x);
-        Assert.True(window != null, "The game's window did not appear.");
-        Assert.True(WaitForLog(l => l.Contains("First frame on screen"), 120), "No first frame.");
+        var window = game.Window(x);
+        game.WaitForLog("First frame on screen");
 
         // The middle turn button (tip forward or back): 250 × 96 at 40 from the right, 50 above the middle.
-        XdoTool.Run(x, "mousemove", "--window", window!, ((int)((1920 - 40 - 125) * Scale)).ToString(), ((int)((540 - 50) * Scale)).ToString());
+        XdoTool.Run(x, "mousemove", "--window", window, ((int)((1920 - 40 - 125) * Scale)).ToString(), ((int)((540 - 50) * Scale)).ToString());
         Thread.Sleep(200);
         XdoTool.Run(x, "click", "1");
-        Assert.True(WaitForLog(l => l.Contains("Rotation animation complete for model"), 60), "The car never turned.");
+        game.WaitForLog("Rotation animation complete for model");
         Thread.Sleep(1500); // the camera settles
         game.Signal("TERM");
         var run = game.WaitForExit();
@@ -58,30 +57,30 @@ public sealed class LevelLookWindowTests : IDisposable
         File.WriteAllText(config, $$"""{ "probeAddress": "{{server.Address}}" }""");
         using var game = runner.Start(x, "--data-dir", runner.DataDir, "--config", config, "--windowed", "--size", "1280x720",
             "--scene", "GamePlay", "--level", "0", "--frames", "100000");
-        var window = XdoTool.FindWindow(x);
-        Assert.True(window != null, "The game's window did not appear.");
-        Assert.True(WaitForLog(l => l.Contains("Rewarded ad loaded successfully"), 60), "No rewarded ad loaded under the loopback probe.");
-        XdoTool.Run(x, "windowfocus", window!);
+        var window = game.Window(x);
+        game.WaitForLog("Rewarded ad loaded successfully");
+        XdoTool.Run(x, "windowfocus", window);
         Thread.Sleep(800); // the ad button refreshes every half second
 
         // The ad button, 300 × 120 at (40, 150) from the top left; a click while the next ad loads does nothing, so again.
-        XdoTool.Run(x, "mousemove", "--window", window!, ((int)(190 * Scale)).ToString(), ((int)(210 * Scale)).ToString());
+        XdoTool.Run(x, "mousemove", "--window", window, ((int)(190 * Scale)).ToString(), ((int)(210 * Scale)).ToString());
         Thread.Sleep(200);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         bool shown = false;
-        for (int attempt = 0; attempt < 5 && !shown; attempt++)
+        while (!shown && watch.Elapsed < GameLog.Patience)
         {
             XdoTool.Run(x, "click", "1");
-            shown = WaitForLog(l => l.Contains("Rewarded ad shown"), 2);
+            shown = game.SeesInLog(l => l.Contains("Rewarded ad shown"), TimeSpan.FromSeconds(5));
         }
         Assert.True(shown, "The ad button did not show an ad.");
 
         XdoTool.Run(x, "key", "Escape");
-        Assert.True(WaitForLog(l => l.Contains("Rewarded ad closed before the end; no reward"), 10), "Escape did not close the ad card.");
+        game.WaitForLog("Rewarded ad closed before the end; no reward");
         Thread.Sleep(500);
-        var running = Picture(x, 1);
+        var running = Picture(game, x, 1);
         XdoTool.Run(x, "key", "Escape"); // now the level is on top: this one pauses it
         Thread.Sleep(800);
-        var paused = Picture(x, 2);
+        var paused = Picture(game, x, 2);
         game.Signal("TERM");
         game.WaitForExit();
         WindowShots.Keep(running);
@@ -94,18 +93,14 @@ public sealed class LevelLookWindowTests : IDisposable
     }
 
     /// <summary>The game's own F12 picture, the n-th of this data folder.</summary>
-    private string Picture(string x, int n)
+    private string Picture(RunningProgram game, string x, int n)
     {
         var path = Path.Combine(runner.DataDir, $"wrenlo-{n:000}.png");
         XdoTool.Run(x, "key", "F12");
-        var until = DateTime.UtcNow.AddSeconds(15);
-        while (DateTime.UtcNow < until && !(File.Exists(path) && new FileInfo(path).Length > 0)) Thread.Sleep(100);
+        game.WaitForLog("Screenshot saved to", occurrence: n); // logged once the file is written whole
         Assert.True(File.Exists(path), $"F12 saved no {Path.GetFileName(path)}");
-        Thread.Sleep(300); // the picture is written whole
         return path;
     }
 
     private string Ready() => runner.ReadyForInput(display);
-
-    private bool WaitForLog(Func<string, bool> done, int seconds) => GameLog.WaitFor(runner.DataDir, done, TimeSpan.FromSeconds(seconds));
 }

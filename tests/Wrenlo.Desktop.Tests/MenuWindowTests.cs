@@ -50,7 +50,7 @@ public sealed class MenuWindowTests : IDisposable
         using (first)
         {
             var ui = new Screen(x, firstWindow, width, height, runner.DataDir);
-            WaitForLog("Scene 'ui' loaded");
+            first.WaitForLog("Scene 'ui' loaded");
             Thread.Sleep(1500);
             ui.Snap("welcome");
             ui.Click(960, 769); // OK
@@ -68,14 +68,14 @@ public sealed class MenuWindowTests : IDisposable
             ui.Click(385, 435); // level 1
             ui.Click(1490, 930); // play
             ui.Snap("loading");
-            WaitForLog("Scene 'GamePlay' loaded");
-            WaitForLog("Autoplay: the level ended");
-            WaitForLog("Win screen shown");
+            first.WaitForLog("Scene 'GamePlay' loaded");
+            first.WaitForLog("Autoplay: the level ended");
+            first.WaitForLog("Win screen shown");
             Thread.Sleep(1500); // the card's entrance
             ui.Snap("won");
             ui.Click(770, 780); // Menu (a first press may only finish the screen's animation)
             ui.Click(770, 780);
-            WaitForLog("Scene 'ui' loaded", occurrence: 2);
+            first.WaitForLog("Scene 'ui' loaded", occurrence: 2);
             Thread.Sleep(1500);
             ui.Snap("level select: level 1 completed, level 2 open");
             ui.Click(1690, 210); // close
@@ -102,7 +102,7 @@ public sealed class MenuWindowTests : IDisposable
         using (second)
         {
             var ui = new Screen(x, secondWindow, width, height, runner.DataDir);
-            WaitForLog("Scene 'ui' loaded");
+            second.WaitForLog("Scene 'ui' loaded");
             Thread.Sleep(1200);
             ui.Click(1080, 830); // Profile
             ui.Click(410, 885); // the nickname box
@@ -129,9 +129,7 @@ public sealed class MenuWindowTests : IDisposable
         // Each run's log starts empty, so a wait for a line sees only this run's.
         foreach (var old in Directory.EnumerateFiles(runner.DataDir, "wrenlo.log*")) File.Delete(old);
         var program = runner.Start(x, ["--data-dir", runner.DataDir, "--windowed", "--size", $"{width}x{height}", .. more]);
-        var window = XdoTool.FindWindow(x);
-        Assert.True(window != null, "The game's window did not appear.");
-        return (program, window!);
+        return (program, program.Window(x));
     }
 
     private string Prefs()
@@ -150,12 +148,6 @@ public sealed class MenuWindowTests : IDisposable
         foreach (var (key, type, json) in entries)
             map[key] = System.Text.Json.Nodes.JsonNode.Parse($"{{\"t\":\"{type}\",\"v\":{json}}}");
         File.WriteAllText(path, root.ToJsonString());
-    }
-
-    private void WaitForLog(string text, int occurrence = 1)
-    {
-        if (!GameLog.WaitFor(runner.DataDir, log => GameLog.Count(log, text) >= occurrence, TimeSpan.FromSeconds(120)))
-            Assert.Fail($"'{text}' never appeared in the log.");
     }
 
     private string RequireDisplay()

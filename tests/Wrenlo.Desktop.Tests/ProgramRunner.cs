@@ -62,7 +62,8 @@ public sealed class ProgramRunner : IDisposable
     }
 
     /// <summary>Starts the program and returns while it runs, for a test that acts on it from outside.</summary>
-    public RunningProgram Start(string? display, params string[] args) => new(Process.Start(StartInfo(display, args))!, Limit);
+    public RunningProgram Start(string? display, params string[] args) =>
+        new(Process.Start(StartInfo(display, args))!, Limit, Path.Combine(DataDir, GameLog.FileName));
 
     private const string EnvTool = "/usr/bin/env";
 

@@ -24,28 +24,23 @@ public sealed class RealInputTests : IDisposable
 
         using var game = runner.Start(x, "--data-dir", runner.DataDir, "--windowed", "--size", "1280x720",
             "--scene", "GamePlay", "--level", "0", "--frames", "100000");
-        var window = XdoTool.FindWindow(x);
-        Assert.True(window != null, "The game's window did not appear.");
-        Assert.True(WaitForLog(l => l.Contains("First frame on screen"), TimeSpan.FromSeconds(120)), "No first frame.");
+        var window = game.Window(x);
+        game.WaitForLog("First frame on screen");
 
         // The small turn-back button: 40 + 48 reference units from the right edge, 290 above the middle (1080 high).
         const float scale = 720f / 1080f;
         int bx = (int)(1280 - (40 + 48) * scale), by = (int)(360 - 290 * scale);
-        XdoTool.Run(x, "mousemove", "--window", window!, bx.ToString(), by.ToString());
+        XdoTool.Run(x, "mousemove", "--window", window, bx.ToString(), by.ToString());
         Thread.Sleep(300);
         // Press and release with no pause between them or between clicks: most land between two frames.
         XdoTool.Run(x, "click", "--repeat", "10", "--delay", "0", "1");
-        Assert.True(WaitForLog(l => Count(l) >= 10, TimeSpan.FromSeconds(60)), $"clicks counted: {Count(ReadLog())} of 10");
+        game.WaitForLog(TurnedBack + " 10 times", l => Count(l) >= 10);
 
         XdoTool.Run(x, "key", "r", "r", "r", "r", "r", "r", "r", "r", "r", "r");
-        WaitForLog(l => Count(l) >= 20, TimeSpan.FromSeconds(60));
+        game.WaitForLog(TurnedBack + " 20 times", l => Count(l) >= 20);
         Thread.Sleep(500); // nothing more may come
-        Assert.Equal(20, Count(ReadLog()));
+        Assert.Equal(20, Count(game.Log()));
     }
 
     private static int Count(string log) => GameLog.Count(log, TurnedBack);
-
-    private string ReadLog() => GameLog.Read(runner.DataDir);
-
-    private bool WaitForLog(Func<string, bool> done, TimeSpan limit) => GameLog.WaitFor(runner.DataDir, done, limit);
 }

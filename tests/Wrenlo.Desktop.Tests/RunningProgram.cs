@@ -2,18 +2,23 @@ using System.Diagnostics;
 
 namespace Wrenlo.Desktop.Tests;
 
-/// <summary>The real program while it runs: wait for a line of its log, signal it, close its window, wait for its end.</summary>
+/// <summary>
+/// The real program while it runs: wait for its window and for lines of its log, signal it, close its
+/// window, wait for its end. Every wait ends at once when the program has ended, saying so.
+/// </summary>
 public sealed class RunningProgram : IDisposable
 {
     private readonly Process process;
     private readonly TimeSpan limit;
+    private readonly string logFile;
     private readonly Task<string> stdout;
     private readonly Task<string> stderr;
 
-    public RunningProgram(Process process, TimeSpan limit)
+    public RunningProgram(Process process, TimeSpan limit, string logFile)
     {
         this.process = process;
         this.limit = limit;
+        this.logFile = logFile;
         process.StandardInput.Close();
         stdout = process.StandardOutput.ReadToEndAsync();
         stderr = process.StandardError.ReadToEndAsync();
@@ -23,22 +28,51 @@ public sealed class RunningProgram : IDisposable
 
     public bool HasExited => process.HasExited;
 
-    /// <summary>Waits until the file holds the text (the program writes its log as it goes).</summary>
-    public void WaitForText(string file, string text)
+    /// <summary>The log the program writes as it goes (its data folder's), or "" before it exists.</summary>
+    public string Log() => GameLog.ReadFile(logFile);
+
+    /// <summary>Waits until the log holds the text, as many times as asked; fails with the log when it never does.</summary>
+    public void WaitForLog(string text, int occurrence = 1) =>
+        WaitForLog(occurrence == 1 ? $"'{text}'" : $"'{text}' {occurrence} times", log => GameLog.Count(log, text) >= occurrence);
+
+    /// <summary>Waits until the log satisfies the test (<paramref name="what"/> names it for the failure).</summary>
+    public void WaitForLog(string what, Func<string, bool> done)
     {
-        var deadline = DateTime.UtcNow + limit;
-        while (DateTime.UtcNow < deadline)
-        {
-            if (process.HasExited) throw new InvalidOperationException($"the program ended before writing '{text}': {stderr.Result}");
-            try
-            {
-                if (File.Exists(file) && File.ReadAllText(file).Contains(text, StringComparison.Ordinal)) return;
-            }
-            catch (IOException) { }
-            Thread.Sleep(50);
-        }
-        throw new TimeoutException($"'{text}' never appeared in {file}");
+        if (!SeesInLog(done, GameLog.Patience)) Assert.Fail($"{what} never appeared in the log {Within()}:\n{Log()}");
     }
+
+    /// <summary>
+    /// For a step the game may not take at once (a button that does nothing while its ad still loads): true
+    /// when the log satisfies the test within the time, false when it does not yet.
+    /// </summary>
+    public bool SeesInLog(Func<string, bool> done, TimeSpan time)
+    {
+        var watch = Stopwatch.StartNew();
+        while (true)
+        {
+            bool ended = process.HasExited;
+            if (done(Log())) return true;
+            if (ended) Assert.Fail($"The program ended (exit {process.ExitCode}) first. Its errors: {stderr.Result}\nIts log:\n{Log()}");
+            if (watch.Elapsed >= time) return false;
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>The program's window once it is mapped; fails when it never is.</summary>
+    public string Window(string display)
+    {
+        var watch = Stopwatch.StartNew();
+        while (true)
+        {
+            bool ended = process.HasExited;
+            if (XdoTool.MappedWindow(display) is string window) return window;
+            if (ended) Assert.Fail($"The program ended (exit {process.ExitCode}) before its window appeared. Its errors: {stderr.Result}\nIts log:\n{Log()}");
+            if (watch.Elapsed >= GameLog.Patience) Assert.Fail($"The program's window did not appear {Within()}. Its log:\n{Log()}");
+            Thread.Sleep(100);
+        }
+    }
+
+    private string Within() => $"in {GameLog.Patience.TotalMinutes:0} minutes (the program still runs)";
 
     public void Signal(string name) => Tool("kill", "-s", name, Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
 

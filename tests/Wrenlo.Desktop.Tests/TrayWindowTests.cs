@@ -54,8 +54,7 @@ public sealed class TrayWindowTests : IDisposable
         runner.Run(d, "--data-dir", runner.DataDir, "--frames", "2");
         // No frame limit: the game runs until the drop is logged, however slowly the machine sends the drag.
         using var game = runner.Start(d, "--data-dir", runner.DataDir, "--size", "1280x720", "--scene", "GamePlay", "--level", "0", "--frames", "100000");
-        Assert.True(GameLog.WaitFor(runner.DataDir, l => l.Contains("Scene 'GamePlay' loaded", StringComparison.Ordinal), TimeSpan.FromSeconds(90)),
-            "The level never loaded.");
+        game.WaitForLog("Scene 'GamePlay' loaded");
         Thread.Sleep(2500);
 
         // The door's tray item (left card) onto the ghosted front door.
@@ -71,7 +70,7 @@ public sealed class TrayWindowTests : IDisposable
         }
         Thread.Sleep(300);
         XdoTool(d, "mouseup", "1");
-        bool dropped = GameLog.WaitFor(runner.DataDir, l => l.Contains("Correct drop: Door_FR on Door_FR", StringComparison.Ordinal), TimeSpan.FromSeconds(60));
+        bool dropped = game.SeesInLog(l => l.Contains("Correct drop: Door_FR on Door_FR", StringComparison.Ordinal), GameLog.Patience);
         game.Signal("TERM");
         var run = game.WaitForExit();
 

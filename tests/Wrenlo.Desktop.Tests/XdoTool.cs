@@ -7,18 +7,12 @@ public static class XdoTool
 {
     public static bool Installed() => FindOnPath("xdotool") != null;
 
-    /// <summary>The program's window once it is mapped (waits for it), or null.</summary>
-    public static string? FindWindow(string display, string title = "Wrenlo", int timeoutSeconds = 120)
+    /// <summary>The mapped window of that title, if there is one now.</summary>
+    public static string? MappedWindow(string display, string title = "Wrenlo")
     {
-        var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-        while (DateTime.UtcNow < until)
-        {
-            var (code, output) = Run(display, "search", "--onlyvisible", "--name", "^" + title + "$");
-            var first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
-            if (code == 0 && first != null) return first;
-            Thread.Sleep(100);
-        }
-        return null;
+        var (code, output) = Run(display, "search", "--onlyvisible", "--name", "^" + title + "$");
+        var first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+        return code == 0 ? first : null;
     }
 
     /// <summary>Runs xdotool with the arguments on the display; returns its exit code and output.</summary>
