@@ -130,6 +130,7 @@ public static class LevelObjectBuilder
             r.RimColor = new Color(0.1f, 0.08f, 0.07f, 1f);
             go.transform.localRotation = rotation;
             go.transform.localPosition = places[i];
+            go.AddComponent<LoosePiece>().Part = part.gameObject;
         }
     }
 
