@@ -10,6 +10,7 @@
 # hits both alike. Usage: bench/level-scene-vs-bare.sh [rounds] [start-up rounds]
 # BENCH_LEVEL picks the level (0-based, default 3); BENCH_ARGS adds game options, e.g. for the driving
 # view: BENCH_LEVEL=2 BENCH_ARGS=--repaired (the repaired car, its drive started, the chase camera).
+# BENCH_ONLINE=1 has the connectivity probe answered (see start_online in bench/rounds.sh).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 source bench/rounds.sh
@@ -22,13 +23,14 @@ level=${BENCH_LEVEL:-3}
 extra=(${BENCH_ARGS:-})
 
 publish_both
+start_online
 data="$out/data"
 past_first_launch "$data"
 # Record the frame the bare program replays.
 xvfb "$out/game/wrenlo" --data-dir "$data" --scene GamePlay --level $level "${extra[@]}" --frames 300 \
   --dump-frame "$out/level.json" --screenshot "$out/game.png" >/dev/null 2>&1
 
-game() { xvfb "$out/game/wrenlo" --data-dir "$data" --scene GamePlay --level $level "${extra[@]}" --frames $frames --frame-stats; }
+game() { xvfb "$out/game/wrenlo" --data-dir "$data" "${online_args[@]}" --scene GamePlay --level $level "${extra[@]}" --frames $frames --frame-stats; }
 bare() { xvfb "$out/bare/Wrenlo.BareRaylib" --replay "$out/level.json" --font "$regular" --bold-font "$bold" --frames $frames --warmup $warmup; }
 alternate "$rounds" "median p95 alloc" game bare
 # Screenshot of the replay, to see that it drew what the game drew.
@@ -46,7 +48,7 @@ echo
 echo "== level scene vs bare Raylib, 1280x720, medians of $rounds rounds ($frames frames, $warmup warm-up)"
 echo "frame median: game $gm ms, bare $bm ms, ratio $(ratio "$gm" "$bm") (goal: at most 1.2)"
 echo "frame p95:    game $gp ms, bare $bp ms, ratio $(ratio "$gp" "$bp")"
-echo "allocated per frame (game, steady state): $(med game alloc) bytes (goal: 0)"
+echo "allocated per frame (game, steady state, $network): $(med game alloc) bytes (goal: 0)"
 echo "draws (game, last round): $(grep '^lit draws' "$out/game.out" || echo n/a)"
 echo "start to first frame, median of $starts: game $gs ms, bare $bs ms, ratio $(ratio "$gs" "$bs") (goal: at most 1.5)"
 echo "game start times: $(all game_start start)"

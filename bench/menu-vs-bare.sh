@@ -6,6 +6,7 @@
 #  - process start to the first frame of the menu, beside today's start (the loader scene first);
 #  - the menu to the level scene through the level select's play button and loading bar.
 # Both programs are published as shipped (Release, ReadyToRun). Usage: bench/menu-vs-bare.sh [rounds] [start-up rounds]
+# BENCH_ONLINE=1 has the connectivity probe answered (see start_online in bench/rounds.sh).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 source bench/rounds.sh
@@ -16,6 +17,7 @@ frames=800
 warmup=200
 
 publish_both
+start_online
 data="$out/data"
 past_first_launch "$data"
 # Record the frames the bare program replays.
@@ -23,14 +25,14 @@ xvfb "$out/game/wrenlo" --data-dir "$data" --scene ui --frames 300 --dump-frame 
 xvfb "$out/game/wrenlo" --data-dir "$data" --scene ui --panel levels --frames 300 --dump-frame "$out/levels.json" --screenshot "$out/levels.png" >/dev/null 2>&1
 
 panel_args() { [ "$screen" = levels ] && echo "--panel levels" || true; }
-game() { xvfb "$out/game/wrenlo" --data-dir "$data" --scene ui $(panel_args) --frames $frames --frame-stats; }
+game() { xvfb "$out/game/wrenlo" --data-dir "$data" "${online_args[@]}" --scene ui $(panel_args) --frames $frames --frame-stats; }
 bare() { xvfb "$out/bare/Wrenlo.BareRaylib" --replay "$out/$screen.json" --font "$regular" --bold-font "$bold" --frames $frames --warmup $warmup; }
 summary=""
 for screen in menu levels; do
   alternate "$rounds" "median p95 alloc" game bare | sed "s/^/$screen /"
   gm=$(med game median); bm=$(med bare median); gp=$(med game p95); bp=$(med bare p95)
   summary+="$screen frame median: game $gm ms, bare $bm ms, ratio $(ratio "$gm" "$bm") (goal: at most 1.2); p95 $gp vs $bp ms"$'\n'
-  summary+="$screen allocated per frame (game, steady state): $(med game alloc) bytes (goal: 0)"$'\n'
+  summary+="$screen allocated per frame (game, steady state, $network): $(med game alloc) bytes (goal: 0)"$'\n'
 done
 
 menu_start() { xvfb "$out/game/wrenlo" --data-dir "$data" --scene ui --frames 1 --frame-stats; }

@@ -75,3 +75,28 @@ med() { median <"$out/$1-$2"; }
 
 # Sorted values of one figure over the rounds, on one line.
 all() { sort -g "$out/$1-$2" | tr '\n' ' '; }
+
+# BENCH_ONLINE=1: the connectivity probe is answered, as for a player with a network: a loopback web
+# server (python3) is started for the script's run and the game gets its address through --config
+# (and the headless benchmarks through BENCH_PROBE). Fills `online_args` and `network` (for the summary).
+online_args=()
+network="offline (the probe is not answered)"
+start_online() {
+  [ "${BENCH_ONLINE:-0}" = 1 ] || return 0
+  mkdir -p "$out/www"
+  : >"$out/www/index.html"
+  python3 -u -m http.server 0 --bind 127.0.0.1 --directory "$out/www" >"$out/probe-server.log" 2>&1 &
+  probe_server=$!
+  trap 'kill "$probe_server" 2>/dev/null || true' EXIT
+  local port="" i
+  for i in $(seq 1 100); do
+    port=$(sed -nE 's/.* port ([0-9]+).*/\1/p' "$out/probe-server.log" | head -1)
+    [ -n "$port" ] && break
+    sleep 0.1
+  done
+  [ -n "$port" ] || { echo "the loopback probe server did not start" >&2; exit 1; }
+  echo "{ \"probeAddress\": \"http://127.0.0.1:$port/\" }" >"$out/online.json"
+  online_args=(--config "$out/online.json")
+  export BENCH_PROBE="http://127.0.0.1:$port/"
+  network="online (the probe is answered by a loopback server)"
+}

@@ -13,7 +13,6 @@ public sealed class GpuMeshCache : IDisposable
     private const long EvictAfterFrames = 600;
 
     private readonly Dictionary<Mesh, GpuMesh> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> stale = new();
     private readonly Log log;
     private long frame;
 
@@ -42,19 +41,24 @@ public sealed class GpuMeshCache : IDisposable
         return entry.IsDrawable ? entry : null;
     }
 
+    /// <summary>Frees a mesh's upload now, for a mesh that is not drawn again.</summary>
+    public void Drop(Mesh mesh)
+    {
+        if (entries.Remove(mesh, out var entry)) Release(entry);
+    }
+
     /// <summary>Called once per drawn frame: frees meshes unused for a while.</summary>
     public void EndFrame()
     {
         frame++;
         if (frame % 120 != 0) return;
+        // Removing while enumerating is allowed for a dictionary and needs no list of the stale ones.
         foreach (var kv in entries)
-            if (frame - kv.Value.LastUsedFrame > EvictAfterFrames) stale.Add(kv.Key);
-        foreach (var mesh in stale)
         {
-            Release(entries[mesh]);
-            entries.Remove(mesh);
+            if (frame - kv.Value.LastUsedFrame <= EvictAfterFrames) continue;
+            Release(kv.Value);
+            entries.Remove(kv.Key);
         }
-        stale.Clear();
     }
 
     public void Dispose()

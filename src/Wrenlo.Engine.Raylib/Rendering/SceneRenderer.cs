@@ -203,6 +203,9 @@ public sealed class SceneRenderer : IDisposable
         frameTarget.Resolve();
         Rl.EndDrawing();
         lit.ResetSurface();
+        // Freed now, not evicted many frames into the first scene (the first unload binds its native
+        // call, a few managed bytes that would be that frame's only ones).
+        meshes.Drop(mesh);
         meshes.EndFrame();
     }
 

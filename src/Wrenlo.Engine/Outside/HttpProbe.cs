@@ -4,7 +4,9 @@ namespace Wrenlo.Engine;
 
 /// <summary>
 /// The connectivity probe of one runtime: a GET to the configured address with a short timeout.
-/// One per runtime (<see cref="For"/>); its HTTP client is made on the first request.
+/// One per runtime (<see cref="For"/>); its HTTP client is made on the first request. Several checks
+/// share it (the level's, the ads', the day's counters), each with a request of its own under way:
+/// the requests it handed out are kept, and one that was given back is sent again.
 /// </summary>
 public sealed class HttpProbe : IDisposable
 {
@@ -15,7 +17,9 @@ public sealed class HttpProbe : IDisposable
     private HttpClient? client;
     private bool badAddressLogged;
     private bool disposed;
-    private ProbeRequest? last;
+    /// <summary>More than the checks that probe at once; past it a request is made and not kept.</summary>
+    private const int KeptRequests = 8;
+    private readonly ProbeRequest?[] kept = new ProbeRequest?[KeptRequests];
     private int underWay;
 
     public HttpProbe(string address, TimeSpan timeout, Log log)
@@ -45,17 +49,9 @@ public sealed class HttpProbe : IDisposable
     /// <summary>Starts one request on the thread pool; a timed task waits for it with <c>yield return request;</c>.</summary>
     public ProbeRequest Send()
     {
-        ProbeRequest request;
-        if (last != null && last.Reusable)
-        {
-            request = last;
-            request.Reset();
-        }
-        else
-        {
-            request = new ProbeRequest();
-            last = request;
-        }
+        var request = Reusable();
+        if (request != null) request.Reset();
+        else request = Keep(new ProbeRequest());
         if (address == null)
         {
             if (!badAddressLogged)
@@ -74,6 +70,21 @@ public sealed class HttpProbe : IDisposable
         }
         Interlocked.Increment(ref underWay);
         request.Start(http, address, this);
+        return request;
+    }
+
+    /// <summary>A kept request that is done and was given back, or null.</summary>
+    private ProbeRequest? Reusable()
+    {
+        foreach (var r in kept)
+            if (r != null && r.Reusable) return r;
+        return null;
+    }
+
+    private ProbeRequest Keep(ProbeRequest request)
+    {
+        int free = Array.IndexOf(kept, null);
+        if (free >= 0) kept[free] = request;
         return request;
     }
 

@@ -18,6 +18,7 @@ public sealed class TasksData : DataAsset
     public float timePlayed;
     public string lastDate = "";
     private bool isConnected;
+    private readonly WaitSeconds oneMinute = new(60f);
 
     /// <summary>Whether the last probe reached the network.</summary>
     public bool IsConnected => isConnected;
@@ -81,7 +82,7 @@ public sealed class TasksData : DataAsset
     {
         while (true)
         {
-            yield return new WaitSeconds(60f);
+            yield return oneMinute;
             if (isConnected)
             {
                 timePlayed += 1f;

@@ -92,6 +92,25 @@ public class HttpProbeTests
     }
 
     [Fact]
+    public void ChecksSharingTheProbeEachGetTheirOwnRequestBack()
+    {
+        using var server = new LoopbackHttpServer();
+        using var game = new ProbeGame(probeAddress: server.Address);
+        var probe = HttpProbe.For(game.rt);
+        var first = probe.Send();
+        var second = probe.Send(); // another check's, while the first is under way
+        Assert.NotSame(first, second);
+        Assert.True(game.StepUntil(() => first.isDone && second.isDone));
+        first.Dispose(); // the second check has not read its result yet
+
+        var again = probe.Send();
+        Assert.Same(first, again);
+        Assert.True(game.StepUntil(() => again.isDone));
+        Assert.True(again.succeeded && second.succeeded);
+        Assert.Equal(3, server.Requests);
+    }
+
+    [Fact]
     public void ARequestIsUnderWayUntilItsResultIsIn()
     {
         using var server = new LoopbackHttpServer { Hangs = true };
