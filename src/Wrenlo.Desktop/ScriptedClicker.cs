@@ -30,8 +30,7 @@ public sealed class ScriptedClicker
         }
         if (waiting.Count == 0 || waiting.Peek().Frame > frame) return;
         var click = waiting.Dequeue();
-        var button = runtime.FindObjectsOfType<UIButton>()
-            .FirstOrDefault(b => b.gameObject.name == click.ButtonName && b.isActiveAndEnabled);
+        var button = ActiveButton(runtime, click.ButtonName);
         if (button == null)
         {
             runtime.Log.Warning($"Scripted click at frame {frame}: no active button named \"{click.ButtonName}\".");
@@ -42,5 +41,13 @@ public sealed class ScriptedClicker
         runtime.Input.SetPointer(middle, true);
         releaseAt = middle;
         runtime.Log.Info($"Scripted click on \"{click.ButtonName}\" at frame {frame}");
+    }
+
+    // Not a lambda in BeforeFrame: one over the click there had its closure made on every call, every frame.
+    private static UIButton? ActiveButton(Runtime runtime, string name)
+    {
+        foreach (var b in runtime.FindObjectsOfType<UIButton>())
+            if (b.gameObject.name == name && b.isActiveAndEnabled) return b;
+        return null;
     }
 }
