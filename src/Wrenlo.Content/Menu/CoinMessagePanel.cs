@@ -20,8 +20,9 @@ public sealed record CoinMessagePanel(GameObject Root, GameObject Coin, UIText A
         var glow = ui.Picture("Glow", card.gameObject, c.Pictures.Glow, new Vector2(0.5f, 0), new Vector2(0, -100), new Vector2(620, 620), new Vector2(0.5f, 0));
         glow.color = Palette.Coin.WithAlpha(0.2f);
         ui.Text("Title", card.gameObject, "Coins!", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(800, 110), 88, Palette.Accent, true, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
-        var coin = ui.Picture("Coin", card.gameObject, c.Pictures.Coin, new Vector2(0.5f, 0), new Vector2(-90, 230), new Vector2(110, 110));
-        var amount = ui.Text("Coins Amount", card.gameObject, "0", new Vector2(0.5f, 0), new Vector2(70, 230), new Vector2(240, 110), 84, Palette.Coin, true, TextAnchor.MiddleLeft);
+        // The amount starts a little right of the coin, so the pair sits about centred for two or three digits.
+        var coin = ui.Picture("Coin", card.gameObject, c.Pictures.Coin, new Vector2(0.5f, 0), new Vector2(-70, 230), new Vector2(110, 110));
+        var amount = ui.Text("Coins Amount", card.gameObject, "0", new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(240, 110), 84, Palette.Coin, true, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
         var text = ui.Text("Message", card.gameObject, "", new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(860, 120), 38, Palette.Text, false, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
         text.shrinkToFit = true;
         text.minFontSize = 24;

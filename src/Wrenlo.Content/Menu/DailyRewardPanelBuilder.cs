@@ -70,8 +70,9 @@ public static class DailyRewardPanelBuilder
 
             var done = ui.Panel("Completed", tile, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TileWidth, TileHeight), new Color(0.08f, 0.2f, 0.12f, 0.78f), 28);
             done.raycastTarget = false;
-            ui.Picture("Check", done.gameObject, c.Pictures.Check, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(120, 120));
-            ui.Text("Claimed", done.gameObject, "Claimed", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(TileWidth - 16, 50), 34, Palette.Good, true);
+            // The check covers the coin and the word stands where the countdown was, so the amount shows between them.
+            ui.Picture("Check", done.gameObject, c.Pictures.Check, new Vector2(0.5f, 0.5f), new Vector2(0, -45), new Vector2(120, 120));
+            ui.Text("Claimed", done.gameObject, "Claimed", new Vector2(0.5f, 0.5f), new Vector2(0, 128), new Vector2(TileWidth - 16, 50), 34, Palette.Good, true);
             done.gameObject.SetActive(false);
 
             rewards[i] = new Reward

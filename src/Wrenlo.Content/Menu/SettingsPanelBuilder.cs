@@ -8,7 +8,8 @@ namespace Wrenlo.Content;
 /// <summary>
 /// Builds the content of the "Settings Panel" of the menu scene: three tabs (the settings buttons):
 /// sound (music and sound volumes and switches), graphics (quality, field of view, effects) and window
-/// (mode, size, vertical sync, interface size, pause when the window loses the focus).
+/// (mode, size, vertical sync, interface size, pause when the window loses the focus); and in its title
+/// band, resetting the progress after a confirmation.
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -46,6 +47,7 @@ public static class SettingsPanelBuilder
         BuildSoundPage(ui, pages[0], settings);
         BuildGraphicsPage(ui, pages[1], settings, current, rt);
         BuildWindowPage(ui, pages[2], c, rt);
+        ResetProgressDialog.Build(c);
         return settings;
     }
 

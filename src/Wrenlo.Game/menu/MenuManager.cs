@@ -15,6 +15,7 @@ public sealed class MenuManager : Component
     public const string NicknamePromptText = "Please enter a username between 1-12 you would like to, this will be used as your Profile Username. you can always change it later in profile settings!.";
     public const string InvalidUsernameText = "Invalid username, Try Again!";
     public const string ThanksText = "Thanks for Installing the game! Happy Gaming!!!";
+    public const string MenuSceneName = "ui";
 
     /// <summary>The rewarded-ad button's tint while offline (73/255 grey).</summary>
     public static readonly Color OfflineTint = new(0.28627452f, 0.28627452f, 0.28627452f, 1f);
@@ -248,6 +249,25 @@ public sealed class MenuManager : Component
         if (currentLevelSO == null) return;
         currentLevelSO.ResetProgress();
         currentLevelSO.SaveProgress();
+    }
+
+    /// <summary>
+    /// The player's confirmed reset: what <see cref="ResetProgress"/> does, made whole by doing the rest of
+    /// a first start at once, so that no record still holding the old game in memory writes it back later
+    /// (the old save is kept as prefs.json.wiped-&lt;time&gt;). The window's own settings stay as they are.
+    /// The menu then opens again on the welcome, which gives the player a new profile.
+    /// </summary>
+    public void StartOver()
+    {
+        if (currentLevelSO == null) return;
+        currentLevelSO.StartAsFirstLaunch();
+        currentLevelSO.SaveProgress();
+        if (runtime.TryGetAsset<TasksData>(out var tasks)) tasks.ResetData();
+        if (runtime.TryGetAsset<DesktopSettingsSO>(out var window)) window.Save();
+        runtime.Prefs.Save();
+        SettingsAtStart.Apply(runtime, currentLevelSO);
+        Log.Info("Progress reset by the player: the game starts over from the welcome.");
+        runtime.Scenes.LoadScene(MenuSceneName);
     }
 
     /// <summary>Ends the program: the store is flushed and the window closes after this frame.</summary>

@@ -51,7 +51,15 @@ public sealed class CurrentLevelSO : DataAsset
             LoadProgress();
             return;
         }
+        StartAsFirstLaunch();
+    }
 
+    /// <summary>
+    /// What a first start does: wipes the store, puts the wallet and settings back, resets the modes and the
+    /// level progress, marks the save as played and flushes it, and has the menu greet a new player.
+    /// </summary>
+    public void StartAsFirstLaunch()
+    {
         Prefs.DeleteAll();
         SetStartingValues();
 

@@ -56,6 +56,7 @@ public class MenuEscapeTests
     [InlineData("Profile Button", "Profile Panel", "Level Reward Panel")]
     [InlineData("Daily Rewards Button", "Daily Rewards Panel", "Daily Reward Message")]
     [InlineData("Daily Tasks Button", "Daily Tasks Panel", "Daily Task Message")]
+    [InlineData("Settings Button", "Settings Panel", "Reset Progress Dialog")]
     public void EscapeClosesTheMessageOverAPanelAndLeavesThePanelOpen(string opener, string panelName, string messageName)
     {
         using var s = Returning();
