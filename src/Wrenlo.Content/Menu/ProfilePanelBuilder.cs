@@ -54,6 +54,7 @@ public static class ProfilePanelBuilder
         change.GetComponent<RectTransform>()!.pivot = new Vector2(0, 0);
         var cancel = ui.ActionButton("Cancel Nickname Button", card, "Cancel", new Vector2(0, 0), new Vector2(850, 672), new Vector2(240, 90), Palette.PanelLight, 38, c.Menu.PlayClickSFX, p.CancelChange);
         cancel.GetComponent<RectTransform>()!.pivot = new Vector2(0, 0);
+        cancel.GetComponentInChildren<UIText>(true)!.color = Palette.Text; // light on the grey face
         p.changeButton = change.gameObject;
         p.cancelButton = cancel.gameObject;
         var invalid = ui.Text("Invalid Nickname", card, "", new Vector2(0, 0), new Vector2(590, 770), new Vector2(500, 70), 30, Palette.Bad, true, TextAnchor.UpperLeft, new Vector2(0, 0));
@@ -65,6 +66,10 @@ public static class ProfilePanelBuilder
         var pics = ui.Panel("Pictures", card, new Vector2(0, 0), new Vector2(1130, 150), new Vector2(530, 690), Palette.PanelLight, 36, new Vector2(0, 0));
         pics.raycastTarget = false;
         ui.Text("Pictures Title", pics.gameObject, "Pictures · 10 each", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(470, 60), 40, Palette.Text, true, TextAnchor.MiddleLeft, new Vector2(0.5f, 0));
+        // A light ring behind the picture last pressed, the one that Buy or Select then acts on.
+        var chosen = ui.Panel("Chosen Picture", pics.gameObject, new Vector2(0, 0), Vector2.Zero, new Vector2(124, 124), Palette.Text, 62, new Vector2(0, 0));
+        chosen.raycastTarget = false;
+        chosen.gameObject.SetActive(false);
         for (int i = 0; i < c.Pictures.Profiles.Length; i++)
         {
             int index = i;
@@ -74,6 +79,11 @@ public static class ProfilePanelBuilder
             var button = frame.gameObject.AddComponent<UIButton>();
             button.targetGraphic = frame;
             button.onClick.Bind(c.Menu.PlayClickSFX);
+            button.onClick.Bind(() =>
+            {
+                chosen.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(x - 7, y - 7);
+                chosen.gameObject.SetActive(true);
+            });
             button.onClick.Bind(() => p.OnProfileImageButtonClick(index));
             ui.Picture("Face", frame.gameObject, c.Pictures.Profiles[i], new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
             var owned = ui.Picture("Owned", frame.gameObject, c.Pictures.Lock, new Vector2(1, 1), new Vector2(6, 6), new Vector2(40, 40), new Vector2(1, 1));
@@ -87,7 +97,9 @@ public static class ProfilePanelBuilder
         var select = ui.ActionButton("Select Picture Button", pics.gameObject, "Select", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(220, 90), Palette.Good, 38, c.Menu.PlayClickSFX);
         select.GetComponent<RectTransform>()!.pivot = new Vector2(1, 1);
         select.gameObject.SetActive(false);
-        var notEnough = ui.Text("Not Enough Coins", pics.gameObject, ProfileManager.NotEnoughCoinsText, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(480, 50), 30, Palette.Bad, true);
+        // Beside the last picture, clear of the pictures and of the buy and select buttons.
+        var notEnough = ui.Text("Not Enough Coins", pics.gameObject, ProfileManager.NotEnoughCoinsText, new Vector2(0, 0), new Vector2(160, 450), new Vector2(350, 110), 30, Palette.Bad, true, TextAnchor.MiddleCenter, new Vector2(0, 0));
+        notEnough.shrinkToFit = true;
         notEnough.gameObject.SetActive(false);
         p.purchaseButton = buy;
         p.selectedButton = select;
