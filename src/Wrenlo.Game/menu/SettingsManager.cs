@@ -29,13 +29,23 @@ public sealed class SettingsManager : Component
     public Color selectedColor = new(1f, 0.72f, 0.2f, 1f);
     public Color deselectedColor = new(0.96f, 0.96f, 0.98f, 1f);
 
+    private bool started;
+
     protected override void Start()
     {
+        started = true;
         LoadSettings();
         UpdateMusicVolume();
         UpdateSoundVolume();
         UpdateSettingsButtons();
         if (effectsToggle != null && currentLevelSO != null) effectsToggle.isOn = currentLevelSO.effectsEnabled;
+    }
+
+    // The setters store each change in memory (a slider sends one every frame of a drag); closing the
+    // panel puts them on disk, so a crash afterwards keeps them.
+    protected override void OnDisable()
+    {
+        if (started) runtime.Prefs.Save();
     }
 
     public void LoadSettings()

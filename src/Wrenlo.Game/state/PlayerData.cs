@@ -22,6 +22,9 @@ public sealed class PlayerData : DataAsset
     public const string PlayerRankKey = "PlayerRank";
     public const string CurrentProfileImageIndexKey = "CurrentProfileImageIndex";
 
+    /// <summary>The highest experience level whose coins were paid; the levels above it up to the reached one still wait.</summary>
+    public const string LevelRewardsPaidKey = "LevelRewardsPaid";
+
     public int currentExp;
     public int currentLevelIndex;
     public string userName = "Driver";
@@ -112,6 +115,7 @@ public sealed class PlayerData : DataAsset
         p.SetInt(TotalLevelsWonKey, totalLevelsWon);
         p.SetInt(TotalLevelsLostKey, totalLevelsLost);
         p.SetString(PlayerRankKey, playerRank ?? DefaultRank);
+        p.SetInt(LevelRewardsPaidKey, HighestPaidLevel());
         profileImages ??= NewProfileImages();
         for (int i = 0; i < profileImages.Length; i++)
         {
@@ -139,6 +143,11 @@ public sealed class PlayerData : DataAsset
         totalLevelsLost = StoredRange.AtLeastZero(log, TotalLevelsLostKey, p.GetInt(TotalLevelsLostKey, 0));
         playerRank = p.GetString(PlayerRankKey, DefaultRank);
         if (p.HasKey(UserNameKey)) userName = p.GetString(UserNameKey, userName ?? "");
+        // A save from before the paid level was kept has had its levels' coins paid as far as anyone can tell.
+        int paid = p.HasKey(LevelRewardsPaidKey)
+            ? StoredRange.Clamp(log, LevelRewardsPaidKey, p.GetInt(LevelRewardsPaidKey, 0), 0, currentLevelIndex)
+            : currentLevelIndex;
+        MarkLevels(paid);
         profileImages ??= NewProfileImages();
 
         currentProfileImageIndex = p.GetInt(CurrentProfileImageIndexKey, 0);
@@ -156,6 +165,30 @@ public sealed class PlayerData : DataAsset
             anySelected |= profileImages[i].selected;
         }
         if (!anySelected && profileImages.Length > 0) profileImages[0].selected = true;
+    }
+
+    /// <summary>
+    /// The reached levels are <c>completed</c> and the paid ones <c>claimed</c> again after a restart, so a
+    /// level reached in one run and not paid before it ended is paid in the next, once.
+    /// </summary>
+    private void MarkLevels(int paid)
+    {
+        if (expLevels == null) return;
+        foreach (var entry in expLevels)
+        {
+            if (entry == null) continue;
+            entry.completed = entry.level <= currentLevelIndex;
+            entry.claimed = entry.level <= paid;
+        }
+    }
+
+    private int HighestPaidLevel()
+    {
+        int paid = 0;
+        if (expLevels == null) return paid;
+        foreach (var entry in expLevels)
+            if (entry != null && entry.claimed && entry.level > paid) paid = entry.level;
+        return paid;
     }
 
     /// <summary>A new player's profile with a random nickname; saves.</summary>

@@ -7,9 +7,10 @@ namespace Wrenlo.Game.Tests.Menu;
 /// <summary>The shipped menu scene, built from the game's content and run headless on a manual clock.</summary>
 internal sealed class MenuScene : IDisposable
 {
-    public MenuScene(Action<Runtime>? before = null, PreferencesStore? store = null)
+    /// <param name="dataDirectory">A folder for a store on disk; without it the store lives in memory.</param>
+    public MenuScene(Action<Runtime>? before = null, string? dataDirectory = null)
     {
-        rt = new Runtime(new RuntimeOptions { RandomSeed = 7, ProbeAddress = "http://127.0.0.1:9/", ProbeTimeout = TimeSpan.FromSeconds(1) });
+        rt = new Runtime(new RuntimeOptions { RandomSeed = 7, ProbeAddress = "http://127.0.0.1:9/", ProbeTimeout = TimeSpan.FromSeconds(1), DataDirectory = dataDirectory });
         GameContent.Install(rt);
         before?.Invoke(rt);
         Open();

@@ -211,7 +211,7 @@ public class PlayerDataTests
         saved.expLevels[2].completed = saved.expLevels[2].claimed = true;
         saved.Save();
 
-        Assert.Equal(9 + 2 + 13 * 2, game.Prefs.Count);
+        Assert.Equal(10 + 2 + 13 * 2, game.Prefs.Count);
 
         var loaded = game.Loaded(new PlayerData { userName = "Other" });
         Assert.Equal((900, 3, "Racer", VIPStatus.VIP, AccountStatus.Connected, true),
@@ -219,6 +219,39 @@ public class PlayerDataTests
         Assert.Equal((9, 5, 4, "Captain", 6), (loaded.totalLevelsPlayed, loaded.totalLevelsWon, loaded.totalLevelsLost,
             loaded.playerRank, loaded.currentProfileImageIndex));
         Assert.Equal(saved.profileImages, loaded.profileImages);
-        Assert.All(loaded.expLevels, e => Assert.False(e.completed || e.claimed));
+        // Levels 1 to 3 reached, paid up to level 3.
+        Assert.All(loaded.expLevels, e => Assert.Equal((e.level <= 3, e.level <= 3), (e.completed, e.claimed)));
+    }
+
+    [Theory]
+    [InlineData(false, 2)] // reached level 2, its coins not paid before the run ended
+    [InlineData(true, 2)]
+    [InlineData(false, 0)]
+    public void A_reached_level_waits_for_its_coins_across_a_restart(bool paidLevelTwo, int reachedLevel)
+    {
+        using var game = new RecordsTestGame();
+        var saved = game.Loaded(new PlayerData());
+        for (int i = 0; i < reachedLevel; i++) saved.AddExp(saved.expLevels[saved.currentLevelIndex].requiredExp - saved.currentExp);
+        if (reachedLevel > 0) saved.expLevels[0].claimed = true;
+        if (paidLevelTwo) saved.expLevels[1].claimed = true;
+        saved.Save();
+
+        var loaded = game.Loaded(new PlayerData());
+        Assert.Equal(reachedLevel, loaded.currentLevelIndex);
+        var waiting = loaded.expLevels.Where(e => e.completed && !e.claimed).Select(e => e.level);
+        Assert.Equal(reachedLevel == 2 && !paidLevelTwo ? [2] : Array.Empty<int>(), waiting);
+        Assert.All(loaded.expLevels.Where(e => e.level > reachedLevel), e => Assert.False(e.completed || e.claimed));
+    }
+
+    [Fact]
+    public void A_save_without_the_paid_level_counts_every_reached_level_as_paid()
+    {
+        using var game = new RecordsTestGame();
+        game.Prefs.SetInt(PlayerData.CurrentLevelIndexKey, 4);
+        game.Prefs.SetInt(PlayerData.CurrentExpKey, 1100);
+
+        var loaded = game.Loaded(new PlayerData());
+
+        Assert.All(loaded.expLevels, e => Assert.Equal((e.level <= 4, e.level <= 4), (e.completed, e.claimed)));
     }
 }
