@@ -41,6 +41,12 @@ public static class LevelSelectPanelBuilder
         var remember = view.AddComponent<ScrollViewController>();
         remember.scrollRect = scroll;
 
+        // A light ring behind the level the play button plays: with several open or completed levels the
+        // press alone would not show which one was taken.
+        var ring = ui.Panel("Chosen Level", content, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(Tile + 20, Tile + 20), Palette.Text, 50);
+        ring.raycastTarget = false;
+        ring.gameObject.SetActive(false);
+        var places = new Vector2[count];
         var entries = new levelsButtons[count];
         var playLooks = new GameObject[count];
         for (int i = 0; i < count; i++)
@@ -50,6 +56,7 @@ public static class LevelSelectPanelBuilder
             float y = Gap + row * (Tile + Gap) + Tile / 2;
             string number = (i + 1).ToString(CultureInfo.InvariantCulture);
             int index = i;
+            places[i] = new Vector2(x, y);
             // A locked level answers with the can't-choose sound.
             var button = ui.ActionButton("Level " + number, content, number, new Vector2(0.5f, 0), new Vector2(x, y), new Vector2(Tile, Tile), Color.White, 84,
                 () => { if (levels.StateOf(index) == LevelState.Locked) c.Menu.DontOpen(); else c.Menu.PlaySelectSFX(); });
@@ -73,6 +80,14 @@ public static class LevelSelectPanelBuilder
         play.GetComponent<RectTransform>()!.pivot = new Vector2(1, 1);
         play.gameObject.SetActive(false);
         levels.playButton = play;
+        var playLabel = play.GetComponentInChildren<UIText>(true)!;
+        levels.LevelChosen += i =>
+        {
+            ring.gameObject.SetActive(i >= 0 && i < places.Length);
+            if (i < 0 || i >= places.Length) return;
+            ring.GetComponent<RectTransform>()!.anchoredPosition = places[i];
+            playLabel.text = "PLAY " + (i + 1).ToString(CultureInfo.InvariantCulture);
+        };
 
         var (loading, bar) = ui.LoadingCard("Loading Screen", "Opening the garage door…", 30);
         loading.SetActive(false);

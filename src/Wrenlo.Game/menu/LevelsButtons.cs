@@ -25,6 +25,9 @@ public sealed class LevelsButtons : Component
     /// <summary>Called after each paint with the level index and its state (the scene shows the play look).</summary>
     public event Action<int, LevelState>? painted;
 
+    /// <summary>After a level button's press: the level the play button now plays, or -1 for a locked one.</summary>
+    public event Action<int>? LevelChosen;
+
     private readonly WaitSeconds loadingPause = new(1.5f);
     private bool loading;
 
@@ -57,9 +60,11 @@ public sealed class LevelsButtons : Component
         if (StateOf(levelIndex) == LevelState.Locked)
         {
             playButton.gameObject.SetActive(false);
+            LevelChosen?.Invoke(-1);
             return;
         }
         playButton.gameObject.SetActive(true);
+        LevelChosen?.Invoke(levelIndex);
         playButton.onClick.RemoveAllListeners();
         playButton.onClick.AddListener(() =>
         {

@@ -92,6 +92,32 @@ public class LevelsButtonsTests
     }
 
     [Fact]
+    public void TheChosenLevelIsRingedAndNamedOnThePlayButton()
+    {
+        using var s = OpenLevels(rt =>
+        {
+            var p = rt.GetAsset<Mode_PickUp>();
+            p.unlockedLevels[1] = p.unlockedLevels[2] = true;
+            p.highestLevelCompleted = 1;
+        });
+        var ring = s.rt.Find("Chosen Level", true)!.GetComponent<RectTransform>()!;
+        var label = s.Levels.playButton!.GetComponentInChildren<UIText>(true)!;
+
+        s.Click("Level 1"); // completed levels can be played again
+        Assert.True(ring.gameObject.activeSelf);
+        Assert.Equal(s.rt.Find("Level 1", true)!.GetComponent<RectTransform>()!.anchoredPosition, ring.anchoredPosition);
+        Assert.Equal("PLAY 1", label.text);
+
+        s.Click("Level 3");
+        Assert.Equal(s.rt.Find("Level 3", true)!.GetComponent<RectTransform>()!.anchoredPosition, ring.anchoredPosition);
+        Assert.Equal("PLAY 3", label.text);
+
+        s.Click("Level 4"); // locked: nothing is taken
+        Assert.False(ring.gameObject.activeSelf);
+        Assert.False(s.Levels.playButton.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void PlayCountsOneLaunchAndLoadsTheLevelBehindTheBar()
     {
         using var s = OpenLevels();
