@@ -38,7 +38,10 @@ public sealed class DisplayServer : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        // -noreset: by default the server resets itself whenever its last client leaves, and a program that
+        // connects meanwhile (the next test's game, right after the last one ended) is turned away.
+        // -s 0: no screen saver in a long run.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset", "-s", "0" }) start.ArgumentList.Add(a);
         xvfb = Process.Start(start)!;
         xvfb.ErrorDataReceived += (_, _) => { };
         xvfb.BeginErrorReadLine();

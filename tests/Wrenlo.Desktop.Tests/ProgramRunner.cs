@@ -35,6 +35,7 @@ public sealed class ProgramRunner : IDisposable
 
     public ProgramRun Run(string? display, params string[] args)
     {
+        if (display != null) KeyboardFocus.FollowPointer(display);
         using var process = Process.Start(StartInfo(display, args))!;
         process.StandardInput.Close();
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -62,8 +63,11 @@ public sealed class ProgramRunner : IDisposable
     }
 
     /// <summary>Starts the program and returns while it runs, for a test that acts on it from outside.</summary>
-    public RunningProgram Start(string? display, params string[] args) =>
-        new(Process.Start(StartInfo(display, args))!, Limit, Path.Combine(DataDir, GameLog.FileName));
+    public RunningProgram Start(string? display, params string[] args)
+    {
+        if (display != null) KeyboardFocus.FollowPointer(display);
+        return new(Process.Start(StartInfo(display, args))!, Limit, Path.Combine(DataDir, GameLog.FileName));
+    }
 
     private const string EnvTool = "/usr/bin/env";
 

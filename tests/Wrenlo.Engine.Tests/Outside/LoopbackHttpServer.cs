@@ -38,13 +38,14 @@ internal sealed class LoopbackHttpServer : IDisposable
     /// A loopback port that nothing listens on. It is held bound (never listening) for the whole test run,
     /// so a server that another test starts meanwhile cannot be given it and answer for it.
     /// </summary>
-    public static string ClosedAddress() => $"http://127.0.0.1:{HeldClosedPort.Value}/generate_204";
+    public static string ClosedAddress() => $"http://127.0.0.1:{((IPEndPoint)HeldClosedPort.Value.LocalEndPoint!).Port}/generate_204";
 
-    private static readonly Lazy<int> HeldClosedPort = new(() =>
+    // The socket itself is kept: one only its port was kept of would be collected and its port set free.
+    private static readonly Lazy<Socket> HeldClosedPort = new(() =>
     {
         var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
+        return socket;
     });
 
     public void Dispose()
