@@ -186,7 +186,8 @@ public static class GamePlaySceneBuilder
         levelManager.AdmobAds = ads;
         var adBreak = levelsManagerObject.AddComponent<InterstitialBreak>();
         adBreak.levelManager = levelManager;
-        foreach (var b in new[] { hud.WinMenuButton, hud.WinReplayButton, hud.LoseMenuButton, hud.LoseRetryButton }) b.onClick.Bind(adBreak.ShowBetweenLevels);
+        var next = NextLevel.Add(ui, hud.WinScreen, hud.WinMenuButton, hud.WinReplayButton, gameManager, pickUp);
+        foreach (var b in new[] { hud.WinMenuButton, hud.WinReplayButton, next.Next!, hud.LoseMenuButton, hud.LoseRetryButton }) b.onClick.Bind(adBreak.ShowBetweenLevels);
 
         DrivingLevels.Wire(new DrivingLevels.Scene(ui, levelObjects, gameManager, levelManager, rotator, pickupScripts, view.Camera, hud.Root,
             [hud.VerticalButton.gameObject, hud.HorizontalButton.gameObject, hud.FaceButton.gameObject, hud.ResetTurnButton.gameObject, hud.RotateHint, DrivingLevels.Top(tray.Content)], adBreak));
