@@ -67,6 +67,24 @@ public static class MenuUI
     }
 
     /// <summary>
+    /// A message card on a canvas of its own over the menu: a shade that takes the pointer, and a card that
+    /// slides in (by <paramref name="slideY"/>) as the shade fades in. Returns the panel root and the card.
+    /// </summary>
+    public static (GameObject root, GameObject card) MessageCard(this UIFactory ui, string canvasName, string name, int sortingOrder, Vector2 cardSize, float slideY)
+    {
+        var canvas = ui.Canvas(canvasName, sortingOrder: sortingOrder);
+        canvas.GetComponent<Canvas>()!.ContentSize = MessagePanelBuilder.DialogRoom;
+        var root = ui.Fill(name, canvas);
+        var shade = root.AddComponent<UIImage>();
+        shade.color = Palette.Shade.WithAlpha(0.8f);
+        var card = ui.Panel("Card", root, new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize, Palette.Panel, 48);
+        var slide = card.gameObject.AddComponent<SlideIn>();
+        slide.offset = new Vector2(0, slideY);
+        slide.fade = shade;
+        return (root, card.gameObject);
+    }
+
+    /// <summary>
     /// A full-screen panel: a dimmed backdrop that takes the pointer, a card that slides in, its title and a
     /// close button. Returns the panel root, the card and the close button.
     /// </summary>

@@ -15,17 +15,9 @@ public static class MessagePanelBuilder
     /// <summary>The message panel of the welcome (hidden; the menu shows it on a first run).</summary>
     public static GameObject BuildWelcome(UIFactory ui, MenuManager menu, SoundBank sounds)
     {
-        var canvas = ui.Canvas("Message Canvas", sortingOrder: 20);
-        canvas.GetComponent<Canvas>()!.ContentSize = MessagePanelBuilder.DialogRoom;
-        var root = ui.Fill("Message Panel", canvas);
-        var shade = root.AddComponent<UIImage>();
-        shade.color = Palette.Shade.WithAlpha(0.8f);
-        var card = ui.Panel("Card", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 640), Palette.Panel, 48);
-        var slide = card.gameObject.AddComponent<SlideIn>();
-        slide.offset = new Vector2(0, 70);
-        slide.fade = shade;
-        ui.Panel("Accent", card.gameObject, new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(1040, 10), Palette.Accent, 5, new Vector2(0.5f, 0)).raycastTarget = false;
-        var text = ui.Text("Message Text", card.gameObject, MenuManager.WelcomeText, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(1060, 250), 46, Palette.Text, false, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
+        var (root, card) = ui.MessageCard("Message Canvas", "Message Panel", 20, new Vector2(1200, 640), 70);
+        ui.Panel("Accent", card, new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(1040, 10), Palette.Accent, 5, new Vector2(0.5f, 0)).raycastTarget = false;
+        var text = ui.Text("Message Text", card, MenuManager.WelcomeText, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(1060, 250), 46, Palette.Text, false, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
         text.shrinkToFit = true;
         text.minFontSize = 26;
         // The welcome types itself out with a key click now and then.
@@ -35,13 +27,13 @@ public static class MessagePanelBuilder
         var keys = text.gameObject.AddComponent<AudioSource>();
         keys.volume = 0.5f;
         keys.outputMixer = text.runtime.Audio.SoundMixer;
-        var field = ui.TextBox("Username Input Field", card.gameObject, "Your nickname", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(720, 100), NicknameLimit);
+        var field = ui.TextBox("Username Input Field", card, "Your nickname", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(720, 100), NicknameLimit);
         field.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0);
-        var invalid = ui.Text("Invalid Username", card.gameObject, MenuManager.InvalidUsernameText, new Vector2(0.5f, 0), new Vector2(0, 445), new Vector2(1000, 44), 34, Palette.Bad, true, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
-        var ok = ui.ActionButton("OK Button", card.gameObject, "OK", new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(340, 110), Palette.Accent, 56, menu.PlayClickSFX);
+        var invalid = ui.Text("Invalid Username", card, MenuManager.InvalidUsernameText, new Vector2(0.5f, 0), new Vector2(0, 445), new Vector2(1000, 44), 34, Palette.Bad, true, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
+        var ok = ui.ActionButton("OK Button", card, "OK", new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(340, 110), Palette.Accent, 56, menu.PlayClickSFX);
         ok.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1);
         // Alone, the message is centred between the accent band and the OK button (which starts 146 from the bottom).
-        var layout = card.gameObject.AddComponent<MessageCardLayout>();
+        var layout = card.AddComponent<MessageCardLayout>();
         layout.Message = text.GetComponent<RectTransform>();
         layout.Box = field.gameObject;
         layout.WithBox = new Vector2(0, 70);
@@ -60,24 +52,16 @@ public static class MessagePanelBuilder
     /// <summary>The level reward panel: the level reached, its coins and a button that closes it.</summary>
     public static (GameObject root, UIButton claim) BuildLevelReward(UIFactory ui, ProfileManager profile, MenuPictures pictures, SoundBank sounds, AudioSource sfx)
     {
-        var canvas = ui.Canvas("Level Reward Canvas", sortingOrder: 21);
-        canvas.GetComponent<Canvas>()!.ContentSize = MessagePanelBuilder.DialogRoom;
-        var root = ui.Fill("Level Reward Panel", canvas);
-        var shade = root.AddComponent<UIImage>();
-        shade.color = Palette.Shade.WithAlpha(0.8f);
-        var card = ui.Panel("Card", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 640), Palette.Panel, 48);
-        var slide = card.gameObject.AddComponent<SlideIn>();
-        slide.offset = new Vector2(0, -90);
-        slide.fade = shade;
-        var glow = ui.Picture("Glow", card.gameObject, pictures.Glow, new Vector2(0.5f, 0), new Vector2(0, -120), new Vector2(700, 700), new Vector2(0.5f, 0));
+        var (root, card) = ui.MessageCard("Level Reward Canvas", "Level Reward Panel", 21, new Vector2(900, 640), -90);
+        var glow = ui.Picture("Glow", card, pictures.Glow, new Vector2(0.5f, 0), new Vector2(0, -120), new Vector2(700, 700), new Vector2(0.5f, 0));
         glow.color = Palette.Accent.WithAlpha(0.22f);
-        ui.Text("Title", card.gameObject, "LEVEL UP!", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(800, 120), 96, Palette.Accent, true, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
-        var from = ui.Text("Previous Level", card.gameObject, "0", new Vector2(0.5f, 0), new Vector2(-150, 250), new Vector2(200, 110), 90, Palette.TextDim, true);
-        ui.Text("Arrow", card.gameObject, "→", new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(120, 110), 80, Palette.Text, true);
-        var to = ui.Text("New Level", card.gameObject, "1", new Vector2(0.5f, 0), new Vector2(150, 250), new Vector2(200, 110), 90, Palette.Good, true);
-        var coin = ui.Picture("Reward Coin", card.gameObject, pictures.Coin, new Vector2(0.5f, 0), new Vector2(-80, 380), new Vector2(96, 96));
-        var amount = ui.Text("Reward Amount", card.gameObject, "0", new Vector2(0.5f, 0), new Vector2(-10, 380), new Vector2(220, 100), 72, Palette.Coin, true, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
-        var close = ui.ActionButton("Claim Button", card.gameObject, "Claim", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(360, 110), Palette.Good, 56, () => root.SetActive(false));
+        ui.Text("Title", card, "LEVEL UP!", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(800, 120), 96, Palette.Accent, true, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
+        var from = ui.Text("Previous Level", card, "0", new Vector2(0.5f, 0), new Vector2(-150, 250), new Vector2(200, 110), 90, Palette.TextDim, true);
+        ui.Text("Arrow", card, "→", new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(120, 110), 80, Palette.Text, true);
+        var to = ui.Text("New Level", card, "1", new Vector2(0.5f, 0), new Vector2(150, 250), new Vector2(200, 110), 90, Palette.Good, true);
+        var coin = ui.Picture("Reward Coin", card, pictures.Coin, new Vector2(0.5f, 0), new Vector2(-80, 380), new Vector2(96, 96));
+        var amount = ui.Text("Reward Amount", card, "0", new Vector2(0.5f, 0), new Vector2(-10, 380), new Vector2(220, 100), 72, Palette.Coin, true, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
+        var close = ui.ActionButton("Claim Button", card, "Claim", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(360, 110), Palette.Good, 56, () => root.SetActive(false));
         close.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1);
         profile.coinsn = coin.gameObject;
         profile.txt123 = amount;

@@ -16,24 +16,16 @@ public static class ResetProgressDialog
     public static GameObject Build(MenuPanelContext c)
     {
         var ui = c.UI;
-        var canvas = ui.Canvas("Reset Progress Canvas", sortingOrder: 23);
-        canvas.GetComponent<Canvas>()!.ContentSize = MessagePanelBuilder.DialogRoom;
-        var root = ui.Fill("Reset Progress Dialog", canvas);
-        var shade = root.AddComponent<UIImage>();
-        shade.color = Palette.Shade.WithAlpha(0.8f);
-        var card = ui.Panel("Card", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 560), Palette.Panel, 48);
-        var slide = card.gameObject.AddComponent<SlideIn>();
-        slide.offset = new Vector2(0, 70);
-        slide.fade = shade;
-        ui.Text("Title", card.gameObject, Question, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(900, 100), 76, Palette.Bad, true, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
-        var text = ui.Text("Message", card.gameObject, Warning, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(880, 200), 40, Palette.Text, false, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
+        var (root, card) = ui.MessageCard("Reset Progress Canvas", "Reset Progress Dialog", 23, new Vector2(1000, 560), 70);
+        ui.Text("Title", card, Question, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(900, 100), 76, Palette.Bad, true, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
+        var text = ui.Text("Message", card, Warning, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(880, 200), 40, Palette.Text, false, TextAnchor.MiddleCenter, new Vector2(0.5f, 0));
         text.shrinkToFit = true;
         text.minFontSize = 24;
 
-        var cancel = ui.ActionButton("Cancel Reset Button", card.gameObject, "Cancel", new Vector2(0.5f, 1), new Vector2(-200, -40), new Vector2(340, 110), Palette.PanelLight, 52, c.Menu.PlayClickSFX, () => root.SetActive(false));
+        var cancel = ui.ActionButton("Cancel Reset Button", card, "Cancel", new Vector2(0.5f, 1), new Vector2(-200, -40), new Vector2(340, 110), Palette.PanelLight, 52, c.Menu.PlayClickSFX, () => root.SetActive(false));
         cancel.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1);
         cancel.GetComponentInChildren<UIText>(true)!.color = Palette.Text;
-        var confirm = ui.ActionButton("Confirm Reset Button", card.gameObject, "Reset", new Vector2(0.5f, 1), new Vector2(200, -40), new Vector2(340, 110), Palette.Bad, 52, c.Menu.PlayClickSFX, () => root.SetActive(false), c.Menu.StartOver);
+        var confirm = ui.ActionButton("Confirm Reset Button", card, "Reset", new Vector2(0.5f, 1), new Vector2(200, -40), new Vector2(340, 110), Palette.Bad, 52, c.Menu.PlayClickSFX, () => root.SetActive(false), c.Menu.StartOver);
         confirm.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1);
         root.SetActive(false);
         c.Dialogs.Add((root, cancel));
