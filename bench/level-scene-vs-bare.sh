@@ -27,7 +27,7 @@ start_online
 data="$out/data"
 past_first_launch "$data"
 # Record the frame the bare program replays.
-xvfb "$out/game/wrenlo" --data-dir "$data" --scene GamePlay --level $level "${extra[@]}" --frames 300 \
+xvfb "$out/game/wrenlo" --data-dir "$data" "${online_args[@]}" --scene GamePlay --level $level "${extra[@]}" --frames 300 \
   --dump-frame "$out/level.json" --screenshot "$out/game.png" >/dev/null 2>&1
 
 game() { xvfb "$out/game/wrenlo" --data-dir "$data" "${online_args[@]}" --scene GamePlay --level $level "${extra[@]}" --frames $frames --frame-stats; }

@@ -21,8 +21,8 @@ start_online
 data="$out/data"
 past_first_launch "$data"
 # Record the frames the bare program replays.
-xvfb "$out/game/wrenlo" --data-dir "$data" --scene ui --frames 300 --dump-frame "$out/menu.json" --screenshot "$out/menu.png" >/dev/null 2>&1
-xvfb "$out/game/wrenlo" --data-dir "$data" --scene ui --panel levels --frames 300 --dump-frame "$out/levels.json" --screenshot "$out/levels.png" >/dev/null 2>&1
+xvfb "$out/game/wrenlo" --data-dir "$data" "${online_args[@]}" --scene ui --frames 300 --dump-frame "$out/menu.json" --screenshot "$out/menu.png" >/dev/null 2>&1
+xvfb "$out/game/wrenlo" --data-dir "$data" "${online_args[@]}" --scene ui --panel levels --frames 300 --dump-frame "$out/levels.json" --screenshot "$out/levels.png" >/dev/null 2>&1
 
 panel_args() { [ "$screen" = levels ] && echo "--panel levels" || true; }
 game() { xvfb "$out/game/wrenlo" --data-dir "$data" "${online_args[@]}" --scene ui $(panel_args) --frames $frames --frame-stats; }
