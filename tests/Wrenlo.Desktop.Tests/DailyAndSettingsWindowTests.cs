@@ -21,12 +21,7 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
 
     public void Dispose()
     {
-        if (Environment.GetEnvironmentVariable("WRENLO_KEEP_SHOTS") is string keep && keep.Length > 0)
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var f in Directory.EnumerateFiles(runner.DataDir, "*.png"))
-                File.Copy(f, Path.Combine(keep, "daily-" + Path.GetFileName(f)), overwrite: true);
-        }
+        WindowShots.KeepAll(runner.DataDir, "daily");
         runner.Dispose();
     }
 
@@ -108,13 +103,7 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
         Assert.Contains("Task1IsClaimed\tint\t1", prefs);
         Assert.Contains("LevelsWon\tint\t1", prefs); // today's, by playing
         Assert.Contains("Coins\tint\t38", prefs); // 12 + 10 (day 1) + 1 (experience level 1) + 15 (the task)
-        Assert.Contains("MusicEnabled\tint\t0", prefs);
-        Assert.InRange(StoredFloat(prefs, "MusicVolume"), -40f, -34f);
-        Assert.Contains("GraphicsQuality\tint\t2", prefs);
-        Assert.Contains("FieldOfViewLevel\tint\t1", prefs);
-        Assert.Contains("EffectsEnabled\tint\t0", prefs);
-        Assert.Contains("InterfaceScale\tint\t95", prefs);
-        Assert.Contains("PauseOnFocusLoss\tint\t0", prefs);
+        AssertSettingsAsChanged(prefs);
 
         // A day later.
         runner.Environment["WRENLO_CLOCK_OFFSET"] = "1d";
@@ -141,6 +130,16 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
         prefs = Prefs();
         Assert.Contains("Reward1\tint\t1", prefs);
         Assert.Contains("Coins\tint\t60", prefs); // + 20 (day 2) + 2 (experience level 2)
+        AssertSettingsAsChanged(prefs);
+        var log = GameLog.Read(runner.DataDir); // the second run put them into effect at start
+        Assert.Contains("quality High, field of view Wide, effects off", log);
+        Assert.Contains("Drawing with 4 samples a pixel", log);
+        Assert.Equal(10, Directory.GetFiles(runner.DataDir, "wrenlo-*.png").Length);
+    }
+
+    /// <summary>The settings as the first run changed them: music low and off, High, Wide, no effects, 95%, no focus pause.</summary>
+    private static void AssertSettingsAsChanged(string prefs)
+    {
         Assert.Contains("MusicEnabled\tint\t0", prefs);
         Assert.InRange(StoredFloat(prefs, "MusicVolume"), -40f, -34f);
         Assert.Contains("GraphicsQuality\tint\t2", prefs);
@@ -148,10 +147,6 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
         Assert.Contains("EffectsEnabled\tint\t0", prefs);
         Assert.Contains("InterfaceScale\tint\t95", prefs);
         Assert.Contains("PauseOnFocusLoss\tint\t0", prefs);
-        var log = GameLog.Read(runner.DataDir); // the second run put them into effect at start
-        Assert.Contains("quality High, field of view Wide, effects off", log);
-        Assert.Contains("Drawing with 4 samples a pixel", log);
-        Assert.Equal(10, Directory.GetFiles(runner.DataDir, "wrenlo-*.png").Length);
     }
 
     private static float StoredFloat(string prefs, string key)

@@ -19,12 +19,7 @@ public sealed class FocusPauseWindowTests : IDisposable
 
     public void Dispose()
     {
-        if (Environment.GetEnvironmentVariable("WRENLO_KEEP_SHOTS") is string keep && keep.Length > 0)
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var f in Directory.EnumerateFiles(runner.DataDir, "*.png"))
-                File.Copy(f, Path.Combine(keep, "focus" + label + "-" + Path.GetFileName(f)), overwrite: true);
-        }
+        WindowShots.KeepAll(runner.DataDir, "focus" + label);
         runner.Dispose();
     }
 

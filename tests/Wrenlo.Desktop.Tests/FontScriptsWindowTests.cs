@@ -17,12 +17,7 @@ public sealed class FontScriptsWindowTests : IDisposable
 
     public void Dispose()
     {
-        if (Environment.GetEnvironmentVariable("WRENLO_KEEP_SHOTS") is string keep && keep.Length > 0)
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var f in Directory.EnumerateFiles(runner.DataDir, "*.png"))
-                File.Copy(f, Path.Combine(keep, "scripts-" + Path.GetFileName(f)), overwrite: true);
-        }
+        WindowShots.KeepAll(runner.DataDir, "scripts");
         runner.Dispose();
     }
 

@@ -18,13 +18,7 @@ public sealed class GraphicsSettingsWindowTests : IDisposable
     public void Dispose() => runner.Dispose();
 
     /// <summary>With WRENLO_KEEP_SHOTS set, the pictures so far are copied there under the label.</summary>
-    private void Keep(string label)
-    {
-        if (Environment.GetEnvironmentVariable("WRENLO_KEEP_SHOTS") is not string keep || keep.Length == 0) return;
-        Directory.CreateDirectory(keep);
-        foreach (var f in Directory.EnumerateFiles(runner.DataDir, "wrenlo-*.png"))
-            File.Copy(f, Path.Combine(keep, $"graphics-{label}-{Path.GetFileName(f)}"), overwrite: true);
-    }
+    private void Keep(string label) => WindowShots.KeepAll(runner.DataDir, "graphics-" + label);
 
     [WindowFact]
     public void Quality_field_of_view_and_effects_take_effect_in_the_level()

@@ -21,13 +21,7 @@ public sealed class MenuWindowTests : IDisposable
 
     public void Dispose()
     {
-        // The screenshots are kept for a look when asked for.
-        if (Environment.GetEnvironmentVariable("WRENLO_KEEP_SHOTS") is string keep && keep.Length > 0)
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var f in Directory.EnumerateFiles(runner.DataDir, "*.png"))
-                File.Copy(f, Path.Combine(keep, shotLabel + "-" + Path.GetFileName(f)), overwrite: true);
-        }
+        WindowShots.KeepAll(runner.DataDir, shotLabel);
         runner.Dispose();
     }
 
