@@ -17,6 +17,9 @@ public static class LevelObjectBuilder
     public const float Push = 0.35f;
     public const float Return = 0.05f;
 
+    /// <summary>How far above the floor a loose piece lies, so that the two never fight for the same pixels.</summary>
+    public const float FloorClearance = 0.005f;
+
     /// <summary>Widest row of pieces on the floor, in metres.</summary>
     public const float RowWidth = 7.0f;
 
@@ -113,7 +116,7 @@ public static class LevelObjectBuilder
             foreach (int i in row)
             {
                 var (part, (rotation, size)) = laid[i];
-                places[i] = new Vector3(x + size.X * 0.5f, size.Y * 0.5f + 0.005f, z) - Vector3.Transform(part.renderer.mesh!.bounds.center, rotation);
+                places[i] = new Vector3(x + size.X * 0.5f, size.Y * 0.5f + FloorClearance, z) - Vector3.Transform(part.renderer.mesh!.bounds.center, rotation);
                 x += size.X + gap;
             }
             z -= depth * 0.5f + 0.1f;
@@ -155,7 +158,8 @@ public static class LevelObjectBuilder
         return (best, bestSize);
     }
 
-    private static Vector3 RotatedSize(Vector3 size, Quaternion q)
+    /// <summary>The size of a box of this size turned by the rotation, along the world's axes.</summary>
+    internal static Vector3 RotatedSize(Vector3 size, Quaternion q)
     {
         var h = size * 0.5f;
         var ax = Vector3.Transform(new Vector3(h.X, 0, 0), q);
