@@ -93,7 +93,7 @@ public class LevelContentTests
         var sizes = new List<Vector3>();
         foreach (var piece in level.pieces.transform.Children)
         {
-            var (min, max) = WorldBox(piece.gameObject);
+            var (min, max) = MeshBounds.WorldBox(piece.gameObject);
             Assert.InRange(min.Y, 0f, 0.02f);
             Assert.True(max.Z < carFront - 0.1f, $"{piece.gameObject.name} overlaps the car");
             Assert.InRange(min.X, -4f, 4f);
@@ -126,21 +126,5 @@ public class LevelContentTests
             Assert.NotEqual("Ghost", missing.originalMaterial.name);
             Assert.True(missing.flashMaterial.emission.r > 0.5f);
         }
-    }
-
-    private static (Vector3 min, Vector3 max) WorldBox(GameObject go)
-    {
-        var b = go.GetComponent<MeshRenderer>()!.mesh!.bounds;
-        var m = go.transform.localToWorldMatrix;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (int i = 0; i < 8; i++)
-        {
-            var c = new Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z);
-            var w = Vector3.Transform(c, m);
-            min = Vector3.Min(min, w);
-            max = Vector3.Max(max, w);
-        }
-        return (min, max);
     }
 }

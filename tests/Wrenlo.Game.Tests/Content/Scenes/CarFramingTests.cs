@@ -19,11 +19,7 @@ public class CarFramingTests
 
     private static Runtime Open(int level)
     {
-        var rt = new Runtime(new RuntimeOptions { RandomSeed = 1, ProbeAddress = "http://127.0.0.1:9/" });
-        GameContent.Install(rt);
-        rt.GetAsset<CurrentLevelSO>().cutSceneTime = false;
-        rt.GetAsset<Mode_PickUp>().currentLevelIndex = level;
-        rt.Scenes.LoadSceneNow(SceneNames.GamePlay);
+        var rt = ShippedLevel.Open(level);
         rt.Step(60, 1f / 60);
         return rt;
     }

@@ -7,16 +7,7 @@ namespace Wrenlo.Game.Tests.Scenes;
 /// <summary>The shipped level scene, built from the game's content and played headless.</summary>
 public class GamePlaySceneTests
 {
-    private static Runtime Open(int level, bool firstRun = false)
-    {
-        var rt = new Runtime(new RuntimeOptions { RandomSeed = 1, ProbeAddress = "http://127.0.0.1:9/" });
-        GameContent.Install(rt);
-        var current = rt.GetAsset<CurrentLevelSO>();
-        if (!firstRun) current.cutSceneTime = false;
-        rt.GetAsset<Mode_PickUp>().currentLevelIndex = level;
-        rt.Scenes.LoadSceneNow(SceneNames.GamePlay);
-        return rt;
-    }
+    private static Runtime Open(int level, bool firstRun = false) => ShippedLevel.Open(level, firstRun: firstRun);
 
     [Fact]
     public void OpensTheChosenLevelWithItsCarAndCounters()

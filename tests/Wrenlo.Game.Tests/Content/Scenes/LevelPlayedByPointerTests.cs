@@ -27,13 +27,7 @@ public class LevelPlayedByPointerTests
     [MemberData(nameof(Levels))]
     public void Every_piece_let_go_over_its_place_fits(int level, int width, int height)
     {
-        using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1, ProbeAddress = "http://127.0.0.1:9/" });
-        rt.Screen.width = width;
-        rt.Screen.height = height;
-        GameContent.Install(rt);
-        rt.GetAsset<CurrentLevelSO>().cutSceneTime = false;
-        rt.GetAsset<Mode_PickUp>().currentLevelIndex = level;
-        rt.Scenes.LoadSceneNow(SceneNames.GamePlay);
+        using var rt = ShippedLevel.Open(level, width, height);
         rt.Step(30, Dt);
         var cam = rt.Layout.MainCamera!;
         var rules = rt.FindObjectOfType<LevelManager>()!;

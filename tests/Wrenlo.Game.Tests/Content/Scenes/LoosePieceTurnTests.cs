@@ -2,6 +2,7 @@ using System.Numerics;
 using Wrenlo.Content;
 using Wrenlo.Engine;
 using Wrenlo.Game;
+using Wrenlo.Game.Tests.Content;
 
 namespace Wrenlo.Game.Tests.Scenes;
 
@@ -15,11 +16,7 @@ public class LoosePieceTurnTests
     [InlineData(15)]
     public void A_tapped_piece_turns_over_its_own_spot_and_stays_on_the_floor(int level)
     {
-        using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1, ProbeAddress = "http://127.0.0.1:9/" });
-        GameContent.Install(rt);
-        rt.GetAsset<CurrentLevelSO>().cutSceneTime = false;
-        rt.GetAsset<Mode_PickUp>().currentLevelIndex = level;
-        rt.Scenes.LoadSceneNow(SceneNames.GamePlay);
+        using var rt = ShippedLevel.Open(level);
         rt.Step(30, Dt);
         var cam = rt.Layout.MainCamera!;
         var models = rt.FindObjectOfType<GameManager>()!.lastPieces;
@@ -27,7 +24,7 @@ public class LoosePieceTurnTests
         foreach (var model in models.Take(3))
         {
             var piece = model.GetPieceOjbect()!;
-            var (lyingMin, lyingMax) = WorldBox(piece);
+            var (lyingMin, lyingMax) = MeshBounds.WorldBox(piece);
             var spot = (lyingMin + lyingMax) * 0.5f;
             var lying = piece.transform.rotation;
             int turns = 0;
@@ -41,7 +38,7 @@ public class LoosePieceTurnTests
                 rt.Input.SetPointer(new Vector2(at.X, at.Y), false);
                 rt.Step(20, Dt);
                 if (piece.transform.rotation != lying) turns++;
-                var (min, max) = WorldBox(piece);
+                var (min, max) = MeshBounds.WorldBox(piece);
                 Assert.InRange(min.Y, 0f, 0.02f);
                 var middle = (min + max) * 0.5f;
                 Assert.True(MathF.Abs(middle.X - spot.X) < 0.01f && MathF.Abs(middle.Z - spot.Z) < 0.01f,
@@ -49,20 +46,5 @@ public class LoosePieceTurnTests
             }
             Assert.True(turns >= 12, $"{piece.name} turned on {turns} taps of 17");
         }
-    }
-
-    private static (Vector3 min, Vector3 max) WorldBox(GameObject go)
-    {
-        var b = go.GetComponent<MeshRenderer>()!.mesh!.bounds;
-        var m = go.transform.localToWorldMatrix;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (int i = 0; i < 8; i++)
-        {
-            var w = Vector3.Transform(b.center + b.extents * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1), m);
-            min = Vector3.Min(min, w);
-            max = Vector3.Max(max, w);
-        }
-        return (min, max);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wrenlo.Content;
 using Wrenlo.Engine;
 using Wrenlo.Game;
+using Wrenlo.Game.Tests.Content;
 
 namespace Wrenlo.Game.Tests.Scenes;
 
@@ -28,13 +29,7 @@ public class LoosePiecesInViewTests
     [MemberData(nameof(LevelsAndSizes))]
     public void EveryLoosePieceLiesInTheOpenAboveTheTray(int level, int width, int height)
     {
-        using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1, ProbeAddress = "http://127.0.0.1:9/" });
-        rt.Screen.width = width;
-        rt.Screen.height = height;
-        GameContent.Install(rt);
-        rt.GetAsset<CurrentLevelSO>().cutSceneTime = false;
-        rt.GetAsset<Mode_PickUp>().currentLevelIndex = level;
-        rt.Scenes.LoadSceneNow(SceneNames.GamePlay);
+        using var rt = ShippedLevel.Open(level, width, height);
         rt.Step(60, 1f / 60);
 
         var cam = rt.FindObjectOfType<CarFraming>()!.GetComponent<Camera>()!;
@@ -45,20 +40,12 @@ public class LoosePiecesInViewTests
         foreach (var model in pieces)
         {
             var piece = model.GetPieceOjbect()!;
-            foreach (var corner in Corners(piece))
+            foreach (var corner in MeshBounds.WorldCorners(piece))
             {
                 var s = cam.WorldToScreenPoint(corner);
                 Assert.True(s.Y < trayTop && s.X >= open.x && s.X <= open.xMax,
                     $"level {level + 1} at {width}x{height}: {piece.name} reaches {s.X:0}, {s.Y:0}; open {open.x:0}..{open.xMax:0}, tray from {trayTop:0}");
             }
         }
-    }
-
-    private static IEnumerable<Vector3> Corners(GameObject go)
-    {
-        var b = go.GetComponent<MeshRenderer>()!.mesh!.bounds;
-        var m = go.transform.localToWorldMatrix;
-        for (int i = 0; i < 8; i++)
-            yield return Vector3.Transform(b.center + b.extents * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1), m);
     }
 }
