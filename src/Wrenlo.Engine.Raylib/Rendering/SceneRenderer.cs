@@ -104,10 +104,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         ReportQuality();
-        float scale = runtime.Quality.resolutionScale;
-        bool reduced = scale < 0.999f;
-        int passWidth = reduced ? Math.Max(1, (int)(width * scale)) : width;
-        int passHeight = reduced ? Math.Max(1, (int)(height * scale)) : height;
+        var (reduced, passWidth, passHeight) = PassSize(width, height);
         Gather(cam, cam.transform.position, cam.transform.rotation, passWidth / (float)passHeight);
         LastDrawCount = opaque.Count + transparent.Count;
         bool shadowMap = RenderShadowMap(cam);
@@ -123,10 +120,7 @@ public sealed class SceneRenderer : IDisposable
             Rl.BeginTextureMode(lowRes);
             Rl.ClearBackground(background);
             DrawPass(cam, w, h);
-            Rl.EndTextureMode();
-            frameTarget.Rebind();
-            // Render textures are stored bottom-up: a negative source height flips them.
-            Rl.DrawTexturePro(lowRes.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            ShowLowRes(w, h, width, height);
         }
         else
         {
@@ -156,10 +150,7 @@ public sealed class SceneRenderer : IDisposable
         };
         mesh.MarkChanged();
         if (meshes.Get(mesh) is not { } gpu) return;
-        float scale = runtime.Quality.resolutionScale;
-        bool reduced = scale < 0.999f;
-        int w = reduced ? Math.Max(1, (int)(width * scale)) : width;
-        int h = reduced ? Math.Max(1, (int)(height * scale)) : height;
+        var (reduced, w, h) = PassSize(width, height);
         var model = Matrix4x4.Identity;
         Rl.BeginDrawing();
         frameTarget.Begin(runtime.Quality.SampleCount, width, height);
@@ -194,12 +185,7 @@ public sealed class SceneRenderer : IDisposable
         Rl.DrawMesh(gpu.Handle, lit.Material, model);
         Rlgl.EnableDepthMask();
         Rl.EndMode3D();
-        if (reduced)
-        {
-            Rl.EndTextureMode();
-            frameTarget.Rebind();
-            Rl.DrawTexturePro(lowRes.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        }
+        if (reduced) ShowLowRes(w, h, width, height);
         frameTarget.Resolve();
         Rl.EndDrawing();
         lit.ResetSurface();
@@ -231,6 +217,23 @@ public sealed class SceneRenderer : IDisposable
         reportedQuality = q.GetQualityLevel();
         string shadows = q.ShadowMapSize > 0 ? $"a {q.ShadowMapSize} shadow map" : "contact shadows";
         runtime.Log.Info($"Drawing at quality {q.names[reportedQuality]}: {q.resolutionScale * 100:0}% resolution, {shadows}, {q.SampleCount} sample(s) a pixel, outlines {(q.outlines ? "on" : "off")}");
+    }
+
+    /// <summary>The 3D pass's size: the window's, or smaller when the quality level draws at a reduced resolution.</summary>
+    private (bool reduced, int width, int height) PassSize(int width, int height)
+    {
+        float scale = runtime.Quality.resolutionScale;
+        if (scale >= 0.999f) return (false, width, height);
+        return (true, Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+    }
+
+    /// <summary>Ends drawing into the smaller texture and stretches it over the frame.</summary>
+    private void ShowLowRes(int w, int h, int width, int height)
+    {
+        Rl.EndTextureMode();
+        frameTarget.Rebind();
+        // Render textures are stored bottom-up: a negative source height flips them.
+        Rl.DrawTexturePro(lowRes.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     private void EnsureLowRes(int w, int h)
