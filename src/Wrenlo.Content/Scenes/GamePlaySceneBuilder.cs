@@ -92,6 +92,8 @@ public static class GamePlaySceneBuilder
         // Built after the scene controller: the tray's first frame counts the items the controller's first frame made.
         var tray = TrayBuilder.Build(ui, sounds, partSounds, sfx);
         gameManager.piecesScrollViewContent = tray.Content;
+        // The filled tray is laid out by then: the first frame draws its previews fitted.
+        gameManager.piecesReady = _ => TrayPreviewFit.FitAll(tray.Content);
         var hint = tray.HintButton.gameObject.AddComponent<TrayHint>();
         hint.currentLevelSO = currentLevel;
         hint.levelManager = levelManager;

@@ -8,7 +8,9 @@ namespace Wrenlo.Content;
 /// Sizes a tray item's 3D preview to its card, whatever the size and shape of the piece: the preview is
 /// centred on its pivot and the item's scale makes the piece, as the card shows it at rest (and turned a
 /// quarter by a tap), fill most of the card without a full turn ever reaching past the card's width.
-/// A piece being dragged is shown a little larger.
+/// A piece being dragged is shown a little larger. Fitted every late frame, and once more as soon as the
+/// tray has been filled, so that a level's first frame already draws the previews fitted (an item made
+/// during a frame has its first late call only on the frame after).
 /// </summary>
 public sealed class TrayPreviewFit : Component
 {
@@ -29,8 +31,21 @@ public sealed class TrayPreviewFit : Component
     private Vector2 fittedCard;
     private float fitted;
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Fit();
+
+    /// <summary>Fits the previews of the tray items under the tray's content container.</summary>
+    public static void FitAll(GameObject? content)
     {
+        if (content == null) return;
+        var items = content.transform;
+        for (int i = 0; i < items.childCount; i++)
+            items.GetChild(i).gameObject.GetComponent<TrayPreviewFit>()?.Fit();
+    }
+
+    /// <summary>Centres the preview on its pivot and scales the item to its card; waits while the card is not laid out.</summary>
+    public void Fit()
+    {
+        if (IsDestroyed) return;
         var renderer = preview?.GetComponent<MeshRenderer>();
         var mesh = renderer?.mesh;
         var rt = GetComponent<RectTransform>();
