@@ -169,6 +169,7 @@ public sealed class MenuManager : Component
         }
         playerData!.userName = name;
         currentLevelSO!.SaveProgress();
+        currentLevelSO.WelcomeDone();
         playerData.Save();
         if (messageText != null) messageText.text = ThanksText;
         SetShown(userNameInputField, false);

@@ -26,6 +26,12 @@ public sealed class CurrentLevelSO : DataAsset
     /// <summary>Present once first-launch initialisation has run; only its presence is tested.</summary>
     public const string IsFirstLaunchKey = "IsFirstLaunch";
 
+    /// <summary>
+    /// Present from a first launch until the new player has given a nickname: a start that finds it greets
+    /// the player again (one who quit before the menu ever showed the welcome). Only its presence is tested.
+    /// </summary>
+    public const string WelcomePendingKey = "WelcomePending";
+
     public ModeManagerSO? modeManagerSo;
     public Mode_PickUp? Mode_PickUp;
     public bool isReturningFromGameplay;
@@ -49,6 +55,8 @@ public sealed class CurrentLevelSO : DataAsset
         if (Prefs.WasStored(IsFirstLaunchKey))
         {
             LoadProgress();
+            // Only the welcome is due again; the film comes when the welcome is finished, as it always does.
+            if (Prefs.WasStored(WelcomePendingKey)) FirstTimeLaunched = true;
             return;
         }
         StartAsFirstLaunch();
@@ -77,10 +85,14 @@ public sealed class CurrentLevelSO : DataAsset
         }
 
         Prefs.SetInt(IsFirstLaunchKey, 1);
+        Prefs.SetInt(WelcomePendingKey, 1);
         Prefs.Save();
         FirstTimeLaunched = true;
         cutSceneTime = true;
     }
+
+    /// <summary>The new player has a nickname: later starts no longer greet. Stored with the caller's next flush.</summary>
+    public void WelcomeDone() => Prefs.DeleteKey(WelcomePendingKey);
 
     public void LoadProgress()
     {

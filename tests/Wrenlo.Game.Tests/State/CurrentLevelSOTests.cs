@@ -9,7 +9,7 @@ public class CurrentLevelSOTests
     [
         "CurrentCarIndex", "CurrentModeIndex", "HighestLevelCompleted", "IsFirstLaunch", "LevelProgress",
         "PurchasedCar_0", "PurchasedCar_1", "PurchasedCar_2", "PurchasedCar_3", "PurchasedCar_4",
-        "PurchasedCar_5", "PurchasedCar_6", "PurchasedCar_7", "PurchasedCar_8", "PurchasedCar_9",
+        "PurchasedCar_5", "PurchasedCar_6", "PurchasedCar_7", "PurchasedCar_8", "PurchasedCar_9", "WelcomePending",
     ];
 
     private static readonly string[] TenKeys =
@@ -78,6 +78,7 @@ public class CurrentLevelSOTests
         using var first = new RecordsTestGame();
         var (c1, m1, p1) = first.NewProgressRecords(10);
         LoadAll(first, c1, m1, p1, walletFirst: true);
+        c1.WelcomeDone();
 
         using var second = new RecordsTestGame();
         StoreCopy.Into(first.Prefs, second.Prefs);
@@ -97,6 +98,35 @@ public class CurrentLevelSOTests
         Assert.Equal(-1, pickUp.highestLevelCompleted);
         Assert.Equal("1000000000", string.Concat(pickUp.unlockedLevels.Select(b => b ? '1' : '0')));
         Assert.Equal(StoreCopy.Keys(first.Prefs), StoreCopy.Keys(second.Prefs));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASecondStartBeforeTheWelcomeWasDoneGreetsAgainWithoutWiping(bool walletFirst)
+    {
+        using var first = new RecordsTestGame();
+        var (c1, m1, p1) = first.NewProgressRecords(10);
+        LoadAll(first, c1, m1, p1, walletFirst: true);
+        first.Prefs.SetInt("TotalLevelsPlayed", 1);
+
+        using var second = new RecordsTestGame();
+        StoreCopy.Into(first.Prefs, second.Prefs);
+        var (current, modes, pickUp) = second.NewProgressRecords(10);
+        LoadAll(second, current, modes, pickUp, walletFirst);
+
+        Assert.True(current.FirstTimeLaunched);
+        Assert.False(current.cutSceneTime); // the finished welcome asks for the film
+        Assert.Equal(StoreCopy.Keys(first.Prefs), StoreCopy.Keys(second.Prefs));
+        Assert.Equal(1, second.Prefs.GetInt("TotalLevelsPlayed"));
+
+        current.WelcomeDone();
+        using var third = new RecordsTestGame();
+        StoreCopy.Into(second.Prefs, third.Prefs);
+        var (again, m3, p3) = third.NewProgressRecords(10);
+        LoadAll(third, again, m3, p3, walletFirst);
+        Assert.False(again.FirstTimeLaunched);
+        Assert.False(again.cutSceneTime);
     }
 
     [Fact]

@@ -48,6 +48,7 @@ public class GameRecordsTests
         r1.PickUp.highestLevelCompleted = 0;
         r1.PickUp.SaveProgress();
         r1.Player.Reset();
+        r1.CurrentLevel.WelcomeDone();
 
         using var second = new RecordsTestGame();
         StoreCopy.Into(first.Prefs, second.Prefs);
