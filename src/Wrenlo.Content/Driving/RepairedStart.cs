@@ -43,6 +43,8 @@ public sealed class RepairedStart : Component
                 var item = tray.transform.GetChild(k).gameObject;
                 if (item.activeSelf) item.SetActive(false);
             }
+        // The tray is empty now: no pages, no page buttons.
+        FindObjectOfType<SwipeScrollView>(true)?.RefreshScrollView();
         for (int k = 0; k < fitted; k++) levelManager.AddFixedPiece();
         Log.Info($"Started repaired: {fitted} parts fitted");
     }

@@ -27,7 +27,25 @@ public sealed class SwipeScrollView : Component
 
     private RectTransform? Content => scrollRect?.content;
 
-    private int ItemCount => Content?.transform.childCount ?? 0;
+    /// <summary>
+    /// The items the tray lays out: its active children. A hidden item takes no place in the row, so it
+    /// makes no page (a tray of hidden items has no page to go to and shows no page buttons).
+    /// </summary>
+    private int ItemCount
+    {
+        get
+        {
+            var content = Content;
+            if (content == null) return 0;
+            var t = content.transform;
+            int n = 0;
+            for (int i = 0; i < t.childCount; i++)
+                if (TakesPlace(t.GetChild(i))) n++;
+            return n;
+        }
+    }
+
+    private static bool TakesPlace(Transform item) => item.gameObject.activeSelf && !item.gameObject.IsDestroyed;
 
     private int PerPage => Math.Max(1, itemsPerPage);
 
@@ -117,13 +135,16 @@ public sealed class SwipeScrollView : Component
         var content = Content;
         if (content == null) return;
         var t = content.transform;
-        int n = t.childCount;
+        int n = ItemCount;
         int first = currentPage * PerPage;
         int end = Math.Min(first + PerPage, n);
-        for (int i = 0; i < n; i++)
+        int i = -1;
+        for (int k = 0; k < t.childCount; k++)
         {
+            var item = t.GetChild(k);
+            if (!TakesPlace(item)) continue;
+            i++;
             bool visible = i >= first && i < end;
-            var item = t.GetChild(i);
             // An item whose piece was just fitted stays empty until it goes.
             if (visible && item.gameObject.GetComponent<PieceScript>() is { isFitted: true }) continue;
             for (int c = 0; c < item.childCount; c++)
@@ -134,12 +155,20 @@ public sealed class SwipeScrollView : Component
         }
     }
 
-    /// <summary>The page an item of the content container stands on, or -1.</summary>
+    /// <summary>The page an item of the content container stands on, or -1 (also for a hidden item).</summary>
     public int PageOf(Transform item)
     {
         var content = Content;
-        if (content == null || item.parent != content.transform) return -1;
-        return item.GetSiblingIndex() / PerPage;
+        if (content == null || item.parent != content.transform || !TakesPlace(item)) return -1;
+        var t = content.transform;
+        int place = 0;
+        for (int k = 0; k < t.childCount; k++)
+        {
+            var other = t.GetChild(k);
+            if (other == item) break;
+            if (TakesPlace(other)) place++;
+        }
+        return place / PerPage;
     }
 
     public void Woshsfx()

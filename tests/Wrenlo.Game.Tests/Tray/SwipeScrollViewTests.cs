@@ -142,4 +142,25 @@ public class SwipeScrollViewTests
         Assert.False(rig.Left.gameObject.activeSelf);
         Assert.False(rig.Right.gameObject.activeSelf);
     }
+
+    [Theory]
+    [InlineData(8, new[] { 0, 1, 2, 3, 4, 5, 6, 7 }, 0, false)]
+    [InlineData(7, new[] { 0, 1, 2 }, 2, true)]
+    [InlineData(4, new[] { 3 }, 1, false)]
+    public void Hidden_items_take_no_place_in_the_pages(int items, int[] hidden, int pages, bool rightShown)
+    {
+        using var rig = Make(items);
+        foreach (int i in hidden) rig.Item(i).SetActive(false);
+        rig.Scroller.RefreshScrollView();
+
+        Assert.Equal(pages, rig.Scroller.totalPages);
+        Assert.Equal(2000f * pages, rig.Content.sizeDelta.X);
+        Assert.False(rig.Left.gameObject.activeSelf);
+        Assert.Equal(rightShown, rig.Right.gameObject.activeSelf);
+        // The first page shows the first three items that are laid out, whatever their place among the children.
+        var shown = Enumerable.Range(0, items).Where(i => !hidden.Contains(i)).Take(3);
+        Assert.All(shown, i => Assert.True(rig.Shows(i)));
+        Assert.All(shown, i => Assert.Equal(0, rig.Scroller.PageOf(rig.Item(i).transform)));
+        Assert.All(hidden, i => Assert.Equal(-1, rig.Scroller.PageOf(rig.Item(i).transform)));
+    }
 }

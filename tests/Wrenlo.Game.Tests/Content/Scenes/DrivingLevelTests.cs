@@ -45,6 +45,20 @@ public sealed class DrivingLevelTests
         Assert.False(rt.FindObjectOfType<LevelManager>()!.levelEndCalled);
     }
 
+    [Fact]
+    public void ARepairedStartLeavesNoPageButtonsOverTheEmptyTray()
+    {
+        using var rt = Open(15); // eight pieces: three pages
+        var scroller = rt.FindObjectOfType<SwipeScrollView>(true)!;
+        rt.Step(2, Dt);
+        Assert.True(scroller.rightButton!.gameObject.activeSelf);
+        rt.Step(30, Dt);
+        Assert.Contains(rt.Log.Lines, l => l.Text.StartsWith("Started repaired", StringComparison.Ordinal));
+        Assert.Equal(0, scroller.totalPages);
+        Assert.False(scroller.rightButton.gameObject.activeSelf);
+        Assert.False(scroller.leftButton!.gameObject.activeSelf);
+    }
+
     [Theory]
     [InlineData(2, ParkingScreenBuilder.ParkingHintText)]
     [InlineData(4, ParkingScreenBuilder.GateHintText)]
