@@ -67,45 +67,50 @@ public sealed class GameContent
         return new Stage(camera, sun, levels);
     }
 
-    /// <summary>One inactive level object per level of the table.</summary>
-    public List<LevelObject> BuildLevelObjects(Scene scene, GameObject parent)
+    /// <summary>
+    /// One inactive level object per level of the table. Only the one at <paramref name="opening"/> is made
+    /// whole now; each other one stays an empty root until it is opened, when its
+    /// <see cref="LevelContentOnDemand"/> makes it. <paramref name="made"/> is given each level object as it is
+    /// made, to connect it to the rest of the scene.
+    /// </summary>
+    public List<GameObject> BuildLevelObjects(Scene scene, GameObject parent, int opening, Action<LevelObject> made)
     {
-        var list = new List<LevelObject>(Levels.Count);
-        foreach (var def in Levels)
+        var roots = new List<GameObject>(Levels.Count);
+        for (int i = 0; i < Levels.Count; i++)
         {
-            var level = LevelObjectBuilder.Build(scene, def, parent);
-            level.root.SetActive(false);
-            list.Add(level);
+            var def = Levels[i];
+            var root = LevelObjectBuilder.Root(scene, def, parent);
+            root.SetActive(false);
+            roots.Add(root);
+            if (i == opening) made(LevelObjectBuilder.Fill(scene, def, root));
+            else root.AddComponent<LevelContentOnDemand>().Build = () => made(LevelObjectBuilder.Fill(scene, def, root));
         }
-        return list;
+        return roots;
     }
 
-    /// <summary>Gives each missing part its fitted-piece animation with the editor values of its level.</summary>
-    public void WireFittedParts(IEnumerable<LevelObject> levels, AudioSource partSounds, SoundBank sounds)
+    /// <summary>Gives each missing part of a level its fitted-piece animation with the editor values of its level.</summary>
+    public void WireFittedParts(LevelObject level, AudioSource partSounds, SoundBank sounds)
     {
         sparkMesh ??= SparkleBurst.SparkMesh();
         var whoosh = sounds.Get(SoundBank.Whoosh);
         var impact = sounds.Get(SoundBank.Impact);
-        foreach (var level in levels)
+        foreach (var missing in level.missingParts)
         {
-            foreach (var missing in level.missingParts)
-            {
-                // The outline shows every place still waiting for its piece.
-                missing.part.AddComponent<HighlightEffect>().outlineColor = new Color(0.55f, 0.85f, 1f);
-                missing.part.AddComponent<OutlineManager>();
-                var anim = missing.part.AddComponent<CorrectDropAnimation>();
-                anim.animationDirection = missing.axis;
-                anim.startPosition = missing.startPosition;
-                anim.midPosition1 = missing.midPosition1;
-                anim.midPosition2 = missing.midPosition2;
-                anim.endPosition = missing.endPosition;
-                anim.originalMaterial = missing.originalMaterial;
-                anim.flashMaterial = missing.flashMaterial;
-                anim.AudioSource = partSounds;
-                anim.fastWosh = whoosh;
-                anim.impact = impact;
-                anim.vfx = SparkleBurst.Create(level.root.scene, missing.part, sparkMesh, new Color(1f, 0.85f, 0.35f));
-            }
+            // The outline shows every place still waiting for its piece.
+            missing.part.AddComponent<HighlightEffect>().outlineColor = new Color(0.55f, 0.85f, 1f);
+            missing.part.AddComponent<OutlineManager>();
+            var anim = missing.part.AddComponent<CorrectDropAnimation>();
+            anim.animationDirection = missing.axis;
+            anim.startPosition = missing.startPosition;
+            anim.midPosition1 = missing.midPosition1;
+            anim.midPosition2 = missing.midPosition2;
+            anim.endPosition = missing.endPosition;
+            anim.originalMaterial = missing.originalMaterial;
+            anim.flashMaterial = missing.flashMaterial;
+            anim.AudioSource = partSounds;
+            anim.fastWosh = whoosh;
+            anim.impact = impact;
+            anim.vfx = SparkleBurst.Create(level.root.scene, missing.part, sparkMesh, new Color(1f, 0.85f, 0.35f));
         }
     }
 

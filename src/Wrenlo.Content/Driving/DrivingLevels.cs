@@ -7,12 +7,12 @@ namespace Wrenlo.Content;
 /// Wires the driving levels of the level scene as the editor would: the parking zones to the parking win
 /// screen and the scene controller, the gate to the checkpoint handler, each level's drive stage to the
 /// level rules, the turning controls, the chase camera and the parts of the interface that make way.
+/// The scene's part is made at once; each level's part when its level object is made (<see cref="Wire"/>'s result).
 /// </summary>
 public static class DrivingLevels
 {
     public sealed record Scene(
         UIFactory UI,
-        IReadOnlyList<LevelObject> Levels,
         GameManager GameManager,
         LevelManager LevelManager,
         Rotate3DObject Rotator,
@@ -22,7 +22,8 @@ public static class DrivingLevels
         GameObject[] HideWhenDriving,
         InterstitialBreak AdBreak);
 
-    public static void Wire(Scene s)
+    /// <summary>Makes the scene's parking screen, hints, checkpoint handler and chase camera; returns what wires one level object to them.</summary>
+    public static Action<LevelObject> Wire(Scene s)
     {
         var rt = s.UI.Scene.runtime;
         var screen = ParkingScreenBuilder.Build(s.UI);
@@ -45,9 +46,9 @@ public static class DrivingLevels
         chase.forwardAxis = System.Numerics.Vector3.UnitX;
         chase.enabled = false;
 
-        foreach (var level in s.Levels)
+        return level =>
         {
-            if (level.driving is not { } d) continue;
+            if (level.driving is not { } d) return;
             if (d.zone is { } zone)
             {
                 zone.winScreen = screen.Root;
@@ -70,7 +71,7 @@ public static class DrivingLevels
             // A gate level is not parked: its hint names the gate.
             stage.driveHint = d.gate != null ? gateHint : parkingHint;
             stage.piecesToFit = level.definition.missingPieces;
-        }
+        };
     }
 
     /// <summary>The top object above an element (its canvas root).</summary>

@@ -31,9 +31,14 @@ public static class LevelObjectBuilder
         Vector3.Zero, new(90, 0, 0), new(0, 0, 90), new(0, 90, 0), new(90, 90, 0), new(0, 90, 90),
     };
 
-    public static LevelObject Build(Scene scene, LevelDefinition def, GameObject? parent)
+    public static LevelObject Build(Scene scene, LevelDefinition def, GameObject? parent) => Fill(scene, def, Root(scene, def, parent));
+
+    /// <summary>The level object's root "Level N", empty: what stands in the scene for a level until it is made (<see cref="Fill"/>).</summary>
+    public static GameObject Root(Scene scene, LevelDefinition def, GameObject? parent) => scene.CreateObject($"Level {def.levelNumber}", parent);
+
+    /// <summary>Makes the level object under its root: the car, the "pieces" and, on a driving level, the car's body and its bay or gate.</summary>
+    public static LevelObject Fill(Scene scene, LevelDefinition def, GameObject root)
     {
-        var root = scene.CreateObject($"Level {def.levelNumber}", parent);
         // A car that will be driven sits in a body of its own; the model inside it still turns alone.
         var carBody = def.endsWithDriving ? DrivingLevelBuilder.CarBody(scene, root) : null;
         var car = CarBuilder.Build(scene, def.carKind, carBody ?? root, def.paint);

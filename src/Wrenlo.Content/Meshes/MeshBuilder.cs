@@ -20,8 +20,22 @@ public sealed class MeshBuilder
     private readonly List<Color> colors = new();
     private readonly List<int> indices = new();
 
+    // The normal matrix and the mirroring of the transform, worked out when it is set rather than per vertex.
+    private Matrix4x4 transform = Matrix4x4.Identity;
+    private Matrix4x4 normalMatrix = Matrix4x4.Identity;
+    private bool mirrored;
+
     /// <summary>Applied to every vertex added from now on (positions and normals).</summary>
-    public Matrix4x4 Transform { get; set; } = Matrix4x4.Identity;
+    public Matrix4x4 Transform
+    {
+        get => transform;
+        set
+        {
+            transform = value;
+            normalMatrix = NormalMatrix(value);
+            mirrored = value.GetDeterminant() < 0;
+        }
+    }
 
     /// <summary>Colour given to vertices added from now on.</summary>
     public Color Color { get; set; } = Color.White;
@@ -32,8 +46,8 @@ public sealed class MeshBuilder
 
     public int AddVertex(Vector3 position, Vector3 normal)
     {
-        positions.Add(Vector3.Transform(position, Transform));
-        var n = Vector3.TransformNormal(normal, NormalMatrix());
+        positions.Add(Vector3.Transform(position, transform));
+        var n = Vector3.TransformNormal(normal, normalMatrix);
         normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
         colors.Add(Color);
         return positions.Count - 1;
@@ -42,7 +56,7 @@ public sealed class MeshBuilder
     /// <summary>A triangle whose corners are given clockwise as seen from its front.</summary>
     public void AddTriangle(int a, int b, int c)
     {
-        if (Mirrored())
+        if (mirrored)
         {
             (b, c) = (c, b);
         }
@@ -61,7 +75,7 @@ public sealed class MeshBuilder
     /// <summary>A triangle wound so that its front looks along <paramref name="outward"/> (given before <see cref="Transform"/>).</summary>
     public void AddTriangleFacing(int a, int b, int c, Vector3 outward)
     {
-        outward = Vector3.TransformNormal(outward, NormalMatrix());
+        outward = Vector3.TransformNormal(outward, normalMatrix);
         var n = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
         if (Vector3.Dot(n, outward) < 0) (b, c) = (c, b);
         indices.Add(a);
@@ -131,11 +145,8 @@ public sealed class MeshBuilder
         return mesh;
     }
 
-    private bool Mirrored() => Transform.GetDeterminant() < 0;
-
-    private Matrix4x4 NormalMatrix()
+    private static Matrix4x4 NormalMatrix(Matrix4x4 m)
     {
-        var m = Transform;
         m.Translation = Vector3.Zero;
         return Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : m;
     }

@@ -7,7 +7,8 @@ namespace Wrenlo.Content;
 /// <summary>
 /// The level scene ("GamePlay") as the editor lays it out: camera and light, the workshop, one inactive
 /// level object per level, the level rules and the scene controller with their sounds, the interface,
-/// the introductory film.
+/// the introductory film. Of the level objects only the opening level's is made whole with the scene;
+/// the others are made when they are opened.
 /// </summary>
 public static class GamePlaySceneBuilder
 {
@@ -23,7 +24,9 @@ public static class GamePlaySceneBuilder
         var sounds = content.Sounds;
 
         var view = content.BuildStage(scene);
-        var levelObjects = content.BuildLevelObjects(scene, view.LevelsRoot);
+        // The level the controller will open (a bad index opens level 1, as the controller corrects it).
+        int opening = pickUp.levels is { } table && pickUp.currentLevelIndex >= 0 && pickUp.currentLevelIndex < Math.Min(table.Count, content.Levels.Count)
+            ? pickUp.currentLevelIndex : 0;
 
         // Sounds of the scene.
         var audioRoot = scene.CreateObject("Audio");
@@ -37,16 +40,11 @@ public static class GamePlaySceneBuilder
         var sfx = Source(scene, audioRoot, "Interface Sounds", rt.Audio.SoundMixer, loop: false, volume: 0.8f);
         var outcome = Source(scene, audioRoot, "Outcome Sounds", rt.Audio.SoundMixer, loop: false, volume: 0.9f);
         var partSounds = Source(scene, audioRoot, "Part Sounds", rt.Audio.SoundMixer, loop: false, volume: 0.9f);
-        content.WireFittedParts(levelObjects, partSounds, sounds);
 
         var ui = new UIFactory(scene);
         var hud = GamePlayHud.Build(ui);
-        // Until the first countdown tick the timer shows the opening level's whole time (a bad index opens level 1).
-        if (pickUp.levels is { Count: > 0 } table)
-        {
-            int opening = pickUp.currentLevelIndex >= 0 && pickUp.currentLevelIndex < table.Count ? pickUp.currentLevelIndex : 0;
-            hud.TimerText.text = TimerTexts.Format(table[opening].levelTime);
-        }
+        // Until the first countdown tick the timer shows the opening level's whole time.
+        if (pickUp.levels is { } levelTable && opening < levelTable.Count) hud.TimerText.text = TimerTexts.Format(levelTable[opening].levelTime);
         var film = CutSceneBuilder.Build(ui);
 
         var pickupScripts = scene.CreateObject("Pickup Scripts");
@@ -88,7 +86,6 @@ public static class GamePlaySceneBuilder
         levelManager.levelLoseSFX = sounds.Get(SoundBank.Lose);
         levelManager.music = sounds.Get(SoundBank.Music1);
 
-        gameManager.levelsPickup = levelObjects.Select(l => (GameObject?)l.root).ToArray();
         // Built after the scene controller: the tray's first frame counts the items the controller's first frame made.
         var tray = TrayBuilder.Build(ui, sounds, partSounds, sfx);
         gameManager.piecesScrollViewContent = tray.Content;
@@ -135,8 +132,9 @@ public static class GamePlaySceneBuilder
 
         var zoom = view.Camera.gameObject.AddComponent<CameraWheelZoom>();
         zoom.enabledWhen = () => gameManager.IsPlaying;
-        zoom.Framing = view.Camera.gameObject.AddComponent<CarFraming>();
-        zoom.Framing.Area = hud.SwipeArea;
+        var framing = view.Camera.gameObject.AddComponent<CarFraming>();
+        framing.Area = hud.SwipeArea;
+        zoom.Framing = framing;
 
         var pauseExit = hud.PauseMenu.AddComponent<PauseMenuExit>();
         pauseExit.gameManager = gameManager;
@@ -191,8 +189,15 @@ public static class GamePlaySceneBuilder
         var next = NextLevel.Add(ui, hud.WinScreen, hud.WinMenuButton, hud.WinReplayButton, gameManager, pickUp);
         foreach (var b in new[] { hud.WinMenuButton, hud.WinReplayButton, next.Next!, hud.LoseMenuButton, hud.LoseRetryButton }) b.onClick.Bind(adBreak.ShowBetweenLevels);
 
-        DrivingLevels.Wire(new DrivingLevels.Scene(ui, levelObjects, gameManager, levelManager, rotator, pickupScripts, view.Camera, hud.Root,
+        var wireDriving = DrivingLevels.Wire(new DrivingLevels.Scene(ui, gameManager, levelManager, rotator, pickupScripts, view.Camera, hud.Root,
             [hud.VerticalButton.gameObject, hud.HorizontalButton.gameObject, hud.FaceButton.gameObject, hud.ResetTurnButton.gameObject, hud.RotateHint, DrivingLevels.Top(tray.Content)], adBreak));
+        var levelRoots = content.BuildLevelObjects(scene, view.LevelsRoot, opening, level =>
+        {
+            content.WireFittedParts(level, partSounds, sounds);
+            wireDriving(level);
+            framing.CarsChanged();
+        });
+        gameManager.levelsPickup = levelRoots.ToArray();
 
         if (rt.TryGetAsset<DevStart>(out var dev) && dev.repaired)
         {

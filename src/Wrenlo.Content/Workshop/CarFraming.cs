@@ -35,15 +35,29 @@ public sealed class CarFraming : Component
     private ChaseCamera? chase;
     private CameraWheelZoom? zoom;
     private readonly List<Vector3> corners = new();
-    // Every car of the scene with its renderers, found once (the level objects are all built before the
-    // first frame): looking them up each frame would allocate.
+    // Every car of the scene with its renderers, found at the start and again when a level object is made
+    // later (CarsChanged): looking them up each frame would allocate.
     private readonly List<(GameObject model, List<MeshRenderer> renderers)> models = new();
+    private bool started;
 
     protected override void Start()
     {
         cam = GetComponent<Camera>();
         chase = GetComponent<ChaseCamera>();
         zoom = GetComponent<CameraWheelZoom>();
+        started = true;
+        FindCars();
+    }
+
+    /// <summary>A car was added to the scene (a level object made when it was opened): it is framed from now on.</summary>
+    public void CarsChanged()
+    {
+        if (started) FindCars();
+    }
+
+    private void FindCars()
+    {
+        models.Clear();
         foreach (var model in runtime.FindGameObjectsWithTag(ModelTag, includeInactive: true))
             models.Add((model, model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)));
     }

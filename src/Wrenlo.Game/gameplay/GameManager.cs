@@ -116,6 +116,7 @@ public sealed class GameManager : Component
         foreach (var level in levels) level?.SetActive(false);
 
         var levelObject = levels[levelIndex]!;
+        levelObject.GetComponent<LevelContentOnDemand>()?.Complete();
         var pieces = levelObject.transform.Find(PiecesChildName);
         if (pieces != null)
         {
