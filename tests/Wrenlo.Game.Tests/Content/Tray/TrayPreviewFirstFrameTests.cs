@@ -6,8 +6,9 @@ using Wrenlo.Game.Tests.Scenes;
 namespace Wrenlo.Game.Tests.Content;
 
 /// <summary>
-/// The tray's 3D previews are drawn fitted to their cards from the level's very first frame on, and stay
-/// so while the tray pages: no frame shows a preview at the template's size or off its card's middle.
+/// The tray's 3D previews are drawn fitted to their cards from the level's very first frame on (also after a
+/// restart and on the next level), and stay so while the tray pages: no frame shows a preview at the
+/// template's size or off its card's middle.
 /// </summary>
 public class TrayPreviewFirstFrameTests
 {
@@ -36,6 +37,7 @@ public class TrayPreviewFirstFrameTests
         rt.DrawHook = null;
         rt.Step(30, Dt);
         var settled = Shown(rt).ToDictionary(d => d.Item);
+        Assert.Contains(rt.Log.Lines, l => l.Text.Contains($"({FieldOfViewLevels.Name(fieldOfView)})", StringComparison.Ordinal));
 
         Assert.NotEmpty(firstDraw);
         foreach (var d in firstDraw)
@@ -48,6 +50,30 @@ public class TrayPreviewFirstFrameTests
             Assert.True(Vector3.Distance(d.PreviewPosition, later.PreviewPosition) <= 1e-4f,
                 $"level {level + 1}: {d.Name}'s preview drawn at {d.PreviewPosition} on the first frame, {later.PreviewPosition} later");
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_frame_after_a_restart_or_the_next_level_shows_the_previews_fitted(bool next)
+    {
+        using var rt = Open(3, 1280, 720, 0);
+        rt.Step(30, Dt);
+        var before = rt.FindObjectOfType<GameManager>()!;
+        if (next) rt.FindObjectOfType<NextLevel>(includeInactive: true)!.PlayNextLevel();
+        else before.ResetLevel();
+
+        List<Drawn>? firstDraw = null;
+        rt.DrawHook = () =>
+        {
+            if (firstDraw == null && rt.FindObjectOfType<GameManager>() is { } now && now != before) firstDraw = Shown(rt).ToList();
+        };
+        for (int f = 0; f < 600 && firstDraw == null; f++) rt.Step(1, Dt);
+
+        Assert.NotNull(firstDraw);
+        Assert.NotEmpty(firstDraw);
+        Assert.Equal(next ? 4 : 3, rt.GetAsset<Mode_PickUp>().currentLevelIndex);
+        foreach (var d in firstDraw) AssertOnItsCard(d, next ? "first frame of the next level" : "first frame after the restart");
     }
 
     [Fact]
@@ -76,17 +102,11 @@ public class TrayPreviewFirstFrameTests
                 AssertOnItsCard(d, $"frame {f + 1}");
     }
 
+    /// <summary>The shipped level, before its first frame, at a field-of-view level of the settings panel.</summary>
     private static Runtime Open(int level, int width, int height, int fieldOfView)
     {
-        var rt = new Runtime(new RuntimeOptions { RandomSeed = 1, ProbeAddress = "http://127.0.0.1:9/" });
-        rt.Screen.width = width;
-        rt.Screen.height = height;
-        GameContent.Install(rt);
-        var settings = rt.GetAsset<CurrentLevelSO>();
-        settings.cutSceneTime = false;
-        settings.fieldOfViewLevel = fieldOfView;
-        rt.GetAsset<Mode_PickUp>().currentLevelIndex = level;
-        rt.Scenes.LoadSceneNow(SceneNames.GamePlay);
+        var rt = ShippedLevel.Open(level, width, height);
+        rt.GetAsset<CurrentLevelSO>().fieldOfViewLevel = fieldOfView;
         return rt;
     }
 
