@@ -2,12 +2,12 @@
 # alternating-rounds loop that measures them side by side, so load on the machine hits all alike.
 # A script sets `out` (its output folder) before it calls these.
 
-# Publishes the game and the bare Raylib program as shipped (Release, ReadyToRun) into $out/game, $out/bare.
+# Publishes the game as shipped (Release; its project makes a published build self-contained and one composite
+# ReadyToRun image) into $out/game, and the bare Raylib program (Release, ReadyToRun) into $out/bare.
 publish_both() {
   mkdir -p "$out"
   echo "publishing (Release, ReadyToRun) into $out ..."
-  dotnet publish src/Wrenlo.Desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
-    --artifacts-path "$out/art" -o "$out/game" >/dev/null
+  dotnet publish src/Wrenlo.Desktop -c Release -r linux-x64 --artifacts-path "$out/art" -o "$out/game" >/dev/null
   dotnet publish bench/Wrenlo.BareRaylib -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
     --artifacts-path "$out/art" -o "$out/bare" >/dev/null
 }

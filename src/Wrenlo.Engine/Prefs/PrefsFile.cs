@@ -27,11 +27,16 @@ internal static class PrefsFile
     /// <summary>A save is a few kilobytes; anything this large is not ours.</summary>
     public const long MaxBytes = 16L * 1024 * 1024;
 
-    private static readonly JsonWriterOptions WriterOptions = new()
+    // Apart from the reader's options: the first use builds the encoder's tables, which only a save needs,
+    // and the save is read at start-up, before the window is asked for.
+    private static class Writing
     {
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        SkipValidation = true,
-    };
+        public static readonly JsonWriterOptions Options = new()
+        {
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            SkipValidation = true,
+        };
+    }
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
@@ -39,7 +44,7 @@ internal static class PrefsFile
 
     public static void Write(IBufferWriter<byte> output, IEnumerable<KeyValuePair<string, PrefValue>> entries)
     {
-        using var w = new Utf8JsonWriter(output, WriterOptions);
+        using var w = new Utf8JsonWriter(output, Writing.Options);
         w.WriteStartObject();
         w.WriteNumber("version", FormatVersion);
         w.WriteStartObject("entries");
