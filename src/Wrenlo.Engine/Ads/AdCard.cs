@@ -82,11 +82,15 @@ public sealed class AdCard : Component
         // Every countdown text made once.
         int whole = (int)MathF.Ceiling(secondsLeft);
         countdownTexts = new string[whole + 1];
-        for (int s = 0; s <= whole; s++)
-            countdownTexts[s] = format == AdFormat.Rewarded
-                ? string.Format(CultureInfo.InvariantCulture, "Watch to the end for your reward: {0}", s)
-                : string.Format(CultureInfo.InvariantCulture, "Ad ends in {0}", s);
+        for (int s = 0; s <= whole; s++) countdownTexts[s] = CountdownText(format, s);
         ShowCountdown();
+    }
+
+    /// <summary>What the countdown line reads with this many whole seconds to go: the number is time, and says so.</summary>
+    public static string CountdownText(AdFormat format, int seconds)
+    {
+        string time = string.Format(CultureInfo.InvariantCulture, seconds == 1 ? "{0} second" : "{0} seconds", seconds);
+        return format == AdFormat.Rewarded ? "Your reward in " + time : "Ad ends in " + time;
     }
 
     protected internal override void Update()

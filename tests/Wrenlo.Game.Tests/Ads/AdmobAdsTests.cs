@@ -55,8 +55,11 @@ public sealed class AdmobAdsTests
         // A second press while the card is up shows nothing more.
         game.Ads.ShowRewardedAd(type);
         Assert.Same(card, game.Service.showing);
+        // The countdown's number is time, and reads as time.
+        Assert.Equal("Your reward in 3 seconds", card.countdownText.text);
         game.Seconds(game.Service.rewardedSeconds - 0.5f);
         Assert.Equal(coins0, game.Wallet.coins);
+        Assert.Equal("Your reward in 1 second", card.countdownText.text);
 
         Assert.True(game.StepUntil(() => card!.rewardEarned));
         Assert.Equal(coins0 + coins, game.Wallet.coins);
