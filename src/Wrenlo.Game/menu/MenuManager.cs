@@ -256,13 +256,15 @@ public sealed class MenuManager : Component
     /// The player's confirmed reset: what <see cref="ResetProgress"/> does, made whole by doing the rest of
     /// a first start at once, so that no record still holding the old game in memory writes it back later
     /// (the old save is kept as prefs.json.wiped-&lt;time&gt;). The window's own settings stay as they are.
-    /// The menu then opens again on the welcome, which gives the player a new profile.
+    /// The menu then opens again on the welcome, which gives the player a new profile. Everything is written
+    /// first and flushed once, so the file on disk goes straight from the old game to the new one with the
+    /// window's settings in it; there is no moment when it holds a half-made start.
     /// </summary>
     public void StartOver()
     {
         if (currentLevelSO == null) return;
-        currentLevelSO.StartAsFirstLaunch();
-        currentLevelSO.SaveProgress();
+        currentLevelSO.ResetAsFirstLaunch();
+        currentLevelSO.WriteProgress();
         if (runtime.TryGetAsset<TasksData>(out var tasks)) tasks.ResetData();
         if (runtime.TryGetAsset<DesktopSettingsSO>(out var window)) window.Save();
         runtime.Prefs.Save();

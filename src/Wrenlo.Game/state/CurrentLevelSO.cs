@@ -68,6 +68,13 @@ public sealed class CurrentLevelSO : DataAsset
     /// </summary>
     public void StartAsFirstLaunch()
     {
+        ResetAsFirstLaunch();
+        Prefs.Save();
+    }
+
+    /// <summary>What <see cref="StartAsFirstLaunch"/> does, short of the flush: for a caller that writes more and flushes once.</summary>
+    public void ResetAsFirstLaunch()
+    {
         Prefs.DeleteAll();
         SetStartingValues();
 
@@ -86,7 +93,6 @@ public sealed class CurrentLevelSO : DataAsset
 
         Prefs.SetInt(IsFirstLaunchKey, 1);
         Prefs.SetInt(WelcomePendingKey, 1);
-        Prefs.Save();
         FirstTimeLaunched = true;
         cutSceneTime = true;
     }
@@ -129,6 +135,14 @@ public sealed class CurrentLevelSO : DataAsset
         var p = Prefs;
         bool walletChanged = !p.HasKey(CoinsKey) || p.GetInt(CoinsKey, coins) != coins
             || !p.HasKey(DiamondsKey) || p.GetInt(DiamondsKey, diamonds) != diamonds;
+        WriteProgress();
+        if (walletChanged) p.Save();
+    }
+
+    /// <summary>Writes the ten keys and does not flush.</summary>
+    public void WriteProgress()
+    {
+        var p = Prefs;
         p.SetInt(CoinsKey, coins);
         p.SetFloat(MusicVolumeKey, musicVolume);
         p.SetFloat(SoundVolumeKey, soundVolume);
@@ -139,7 +153,6 @@ public sealed class CurrentLevelSO : DataAsset
         p.SetInt(FieldOfViewLevelKey, fieldOfViewLevel);
         p.SetInt(EffectsEnabledKey, effectsEnabled ? 1 : 0);
         p.SetInt(DiamondsKey, diamonds);
-        if (walletChanged) p.Save();
     }
 
     /// <summary>Wipes the whole store and puts the wallet and settings back to their starting values. Writes nothing.</summary>

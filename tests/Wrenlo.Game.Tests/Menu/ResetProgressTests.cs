@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Wrenlo.Engine;
 using Wrenlo.Game;
 
@@ -6,7 +7,7 @@ namespace Wrenlo.Game.Tests.Menu;
 public class ResetProgressTests
 {
     /// <summary>A player some way into the game: coins, two levels won, a nickname, counters, music off.</summary>
-    private static MenuScene Played() => new(rt =>
+    private static MenuScene Played(string? folder = null) => new(rt =>
     {
         var c = rt.GetAsset<CurrentLevelSO>();
         c.FirstTimeLaunched = false;
@@ -26,7 +27,11 @@ public class ResetProgressTests
         var tasks = rt.GetAsset<TasksData>();
         tasks.levelsWon = 2;
         tasks.SaveData();
-    });
+        var window = rt.GetAsset<DesktopSettingsSO>();
+        window.interfaceScalePercent = 125;
+        window.Save();
+        rt.Prefs.Save();
+    }, folder);
 
     private static void OpenSettingsAndAsk(MenuScene s)
     {
@@ -79,5 +84,29 @@ public class ResetProgressTests
         Assert.Equal(-1, p.GetInt("HighestLevelCompleted", 99));
         Assert.StartsWith("Driver", p.GetString("UserName", ""));
         Assert.Equal(0, p.GetInt(TasksData.LevelsWonKey, 99));
+    }
+
+    [Fact]
+    public void TheResetReachesTheDiskInOneFlushThatKeepsTheOldGameAndTheWindowSettings()
+    {
+        using var folder = new TempFolder();
+        using var s = Played(folder.Path);
+        OpenSettingsAndAsk(s);
+        s.Click("Confirm Reset Button"); // the reset runs; the menu opens again only on the next frame
+
+        static JsonNode Entries(string file) => JsonNode.Parse(File.ReadAllText(file))!["entries"]!;
+        var now = Entries(Path.Combine(folder.Path, "prefs.json"));
+        Assert.Equal(125, (int)now[DesktopSettingsSO.InterfaceScaleKey]!["v"]!);
+        Assert.Equal(12, (int)now[CurrentLevelSO.CoinsKey]!["v"]!);
+        Assert.NotNull(now[CurrentLevelSO.IsFirstLaunchKey]);
+        Assert.Null(now["UserName"]);
+        // One flush: the file it replaced, kept as the backup, is still the old game, as is the wiped copy.
+        var wiped = Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.wiped-*"));
+        foreach (var old in new[] { Entries(wiped), Entries(Path.Combine(folder.Path, "prefs.json.bak")) })
+        {
+            Assert.Equal("Ace", (string)old["UserName"]!["v"]!);
+            Assert.Equal(500, (int)old[CurrentLevelSO.CoinsKey]!["v"]!);
+            Assert.Equal(125, (int)old[DesktopSettingsSO.InterfaceScaleKey]!["v"]!);
+        }
     }
 }
