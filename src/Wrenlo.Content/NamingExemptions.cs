@@ -52,6 +52,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Wrenlo.Content.SlideIn.fade", Justification = "A field or value a scene builder sets, named like the game's component fields.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Wrenlo.Content.SlideIn.offset", Justification = "A field or value a scene builder sets, named like the game's component fields.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Wrenlo.Content.SlideIn.seconds", Justification = "A field or value a scene builder sets, named like the game's component fields.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Wrenlo.Content.SlideIn.panelName", Justification = "A field or value a scene builder sets, named like the game's component fields.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Wrenlo.Content.SparkleBurst.directions", Justification = "A field or value a scene builder sets, named like the game's component fields.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Wrenlo.Content.SparkleBurst.duration", Justification = "A field or value a scene builder sets, named like the game's component fields.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Wrenlo.Content.SparkleBurst.sparks", Justification = "A field or value a scene builder sets, named like the game's component fields.")]

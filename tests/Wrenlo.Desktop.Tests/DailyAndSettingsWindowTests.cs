@@ -42,45 +42,41 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
         File.WriteAllText(config, $$"""{ "probeAddress": "{{server.Address}}" }""");
         using (var first = runner.Start(x, "--data-dir", runner.DataDir, "--config", config, "--windowed", "--size", "1280x720", "--autoplay"))
         {
-            var ui = new ReferenceScreen(x, first.Window(x), 1280, 720, runner.DataDir);
-            first.WaitForLog("Scene 'ui' loaded");
+            var ui = new ReferenceScreen(x, first, 1280, 720, runner.DataDir);
             first.WaitForLog("Daily counters: online");
-            Thread.Sleep(1200);
-            ui.ClickTop(360, 830); // Levels
+            ui.WaitUntilOpen("Main Menu");
+            ui.ClickTop(360, 830, opens: "Level Select Panel"); // Levels
             ui.Click(385, 435); // level 1
             ui.Click(1490, 930); // play
             first.WaitForLog("Scene 'GamePlay' loaded");
             first.WaitForLog("Autoplay: the level ended with 3 fixed");
             first.WaitForLog("Interstitial ad loaded successfully"); // online, a break between levels shows one
             first.WaitForLog("Win screen shown");
-            Thread.Sleep(1500); // the card's entrance
-            ui.Click(770, 780); // Menu (a first press may only finish the win screen's animation)
-            ui.Click(770, 780);
+            ui.Click(200, 540); // beside the card: its entrance jumps to the end
+            ui.Click(770, 780, opens: "Level Select Panel"); // Menu
             first.WaitForLog("Interstitial ad shown");
-            first.WaitForLog("Scene 'ui' loaded", occurrence: 2);
-            Thread.Sleep(1500);
             ui.ClickTopRight(1780, 78); // the ad's close
-            ui.Click(1690, 210); // the level select, where the way back leads: closed
-            ui.ClickTop(600, 830); // Daily Rewards
+            ui.Click(1690, 210, opens: "Main Menu"); // the level select, where the way back leads: closed
+            ui.ClickTop(600, 830, opens: "Daily Rewards Panel"); // Daily Rewards
             ui.Click(324, 578); // day 1
-            ui.Click(960, 920); // claim
+            ui.Click(960, 920, opens: "Daily Reward Message"); // claim: the won level's 100 experience points and these 50 reach level 1
+            ui.WaitUntilOpen("Level Reward Panel"); // under the coins message
             ui.Snap();
             ui.Click(960, 749); // OK on the coins message
-            ui.Snap(); // the won level's 100 experience points and these 50 reach level 1
+            ui.Snap();
             ui.Click(960, 765); // its reward panel's claim
-            Thread.Sleep(2200); // the panel's next repaint
+            Thread.Sleep(2200); // the panel's next repaint, for the picture
             ui.Snap(); // day 2 waits with its countdown
-            ui.Click(1690, 210); // close
+            ui.Click(1690, 210, opens: "Main Menu"); // close
 
-            ui.ClickTop(840, 830); // Daily Tasks
+            ui.ClickTop(840, 830, opens: "Daily Tasks Panel"); // Daily Tasks
             ui.Click(960, 438); // "Win a level", 1/1
-            ui.Click(960, 945); // claim
+            ui.Click(960, 945, opens: "Daily Task Message"); // claim
             ui.Click(960, 749); // OK
             ui.Snap();
-            ui.Click(1690, 210);
+            ui.Click(1690, 210, opens: "Main Menu");
 
-            ui.ClickTop(1320, 830); // Settings
-            Thread.Sleep(600);
+            ui.ClickTop(1320, 830, opens: "Settings Panel"); // Settings
             ui.Click(850, 510); // music slider near its low end
             ui.Click(1485, 510); // music off
             ui.Snap();
@@ -110,19 +106,18 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
         File.Delete(Path.Combine(runner.DataDir, "wrenlo.log")); // each run writes its own log
         using (var second = runner.Start(x, "--data-dir", runner.DataDir, "--windowed", "--size", "1280x720", "--frames", "100000"))
         {
-            var ui = new ReferenceScreen(x, second.Window(x), 1280, 720, runner.DataDir, interfaceScale: 0.95f);
-            second.WaitForLog("Scene 'ui' loaded");
+            var ui = new ReferenceScreen(x, second, 1280, 720, runner.DataDir, interfaceScale: 0.95f);
             second.WaitForLog("music off");
-            Thread.Sleep(1200);
-            ui.ClickTop(600, 830); // Daily Rewards
+            ui.WaitUntilOpen("Main Menu");
+            ui.ClickTop(600, 830, opens: "Daily Rewards Panel"); // Daily Rewards
             ui.Snap(); // day 2 open
             ui.Click(536, 578); // day 2
-            ui.Click(960, 920); // claim
+            ui.Click(960, 920, opens: "Daily Reward Message"); // claim: the 210 experience points reach level 2
+            ui.WaitUntilOpen("Level Reward Panel"); // under the coins message
             ui.Click(960, 749); // OK on the coins message
-            ui.Click(960, 765); // the 210 experience points reach level 2: its reward panel's claim
-            ui.Click(1690, 210);
-            ui.ClickTop(1320, 830); // Settings: the slider low, music off
-            Thread.Sleep(600);
+            ui.Click(960, 765); // its reward panel's claim
+            ui.Click(1690, 210, opens: "Main Menu");
+            ui.ClickTop(1320, 830, opens: "Settings Panel"); // Settings: the slider low, music off
             ui.Snap();
             second.Signal("TERM");
             second.WaitForExit();

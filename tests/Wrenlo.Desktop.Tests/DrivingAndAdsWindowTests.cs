@@ -71,10 +71,7 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
         using var game = StartLevel(x, server.Address, "ad-end.png");
         ClickAd(x, game, key == "Diamonds" ? DiamondAdButton : AdButton);
         game.WaitForLog("Rewarded ad watched to the end");
-        MoveTo(x, game, CloseAd);
-        Thread.Sleep(200);
-        XdoTool.Run(x, "click", "1");
-        Thread.Sleep(500);
+        game.Click(x, game.Window(x), CloseAd.x, CloseAd.y);
         game.Signal("TERM");
         game.WaitForExit();
 
@@ -133,21 +130,15 @@ public sealed class DrivingAndAdsWindowTests : IDisposable
     {
         // The service may still be loading its next ad when the first click lands (its button then does
         // nothing); a player clicks again, and so does the test, a few seconds apart.
-        MoveTo(x, game, button);
-        Thread.Sleep(200);
         var watch = Stopwatch.StartNew();
         do
         {
-            XdoTool.Run(x, "click", "1");
+            game.Click(x, game.Window(x), button.x, button.y);
             if (game.SeesInLog(log => log.Contains("Rewarded ad shown", StringComparison.Ordinal), TimeSpan.FromSeconds(5))) return;
         }
         while (watch.Elapsed < GameLog.Patience);
         Assert.Fail("The ad button did not show an ad. Log:\n" + game.Log());
     }
-
-    /// <summary>Moves the pointer to a point of the game's window, wherever the window stands.</summary>
-    private static void MoveTo(string x, RunningProgram game, (int x, int y) point) =>
-        XdoTool.Run(x, "mousemove", "--window", game.Window(x), point.x.ToString(), point.y.ToString());
 
     private string WriteConfig(string probe)
     {

@@ -33,20 +33,16 @@ public sealed class GraphicsSettingsWindowTests : IDisposable
         string before, after;
         using (var game = Start(x))
         {
-            var ui = new ReferenceScreen(x, game.Window(x), 1280, 720, runner.DataDir);
-            game.WaitForLog("Scene 'ui' loaded");
-            Thread.Sleep(1200);
+            var ui = new ReferenceScreen(x, game, 1280, 720, runner.DataDir);
+            ui.WaitUntilOpen("Main Menu");
             before = PlayLevelOne(game, ui, 1);
             Assert.Contains("Drawing at quality Low", Log());
             Assert.Contains("(Normal)", Log());
             ui.ClickTopRight(1830, 78); // pause
-            ui.Click(960, 740); // Main Menu
-            game.WaitForLog("Scene 'ui' loaded", occurrence: 2);
-            Thread.Sleep(1200);
-            ui.Click(1690, 210); // the level select, where the way back leads: closed
+            ui.Click(960, 740, opens: "Level Select Panel"); // Main Menu
+            ui.Click(1690, 210, opens: "Main Menu"); // the level select, where the way back leads: closed
 
-            ui.ClickTop(1320, 830); // Settings
-            Thread.Sleep(600);
+            ui.ClickTop(1320, 830, opens: "Settings Panel"); // Settings
             ui.Click(960, 340); // Graphics tab
             Assert.DoesNotContain("samples a pixel at", Log());
             ui.Snap(); // the menu drawn without samples
@@ -56,7 +52,7 @@ public sealed class GraphicsSettingsWindowTests : IDisposable
             ui.Click(1420, 630); // field of view "Widest"
             ui.Click(905, 770); // effects off
             ui.Snap(); // the same panel with its samples: smoother edges
-            ui.Click(1590, 210); // close
+            ui.Click(1590, 210, opens: "Main Menu"); // close
 
             after = PlayLevelOne(game, ui, 2);
             Assert.Contains("Drawing at quality High: 100% resolution, a 2048 shadow map, 4 sample(s) a pixel, outlines on", Log());
@@ -81,7 +77,7 @@ public sealed class GraphicsSettingsWindowTests : IDisposable
     /// <summary>Levels, level 1, Play; a picture once the level stands; returns its path.</summary>
     private string PlayLevelOne(RunningProgram game, ReferenceScreen ui, int time)
     {
-        ui.ClickTop(360, 830); // Levels
+        ui.ClickTop(360, 830, opens: "Level Select Panel"); // Levels
         ui.Click(385, 435); // level 1
         ui.Click(1490, 930); // play
         game.WaitForLog("Scene 'GamePlay' loaded", occurrence: time);
@@ -111,15 +107,15 @@ public sealed class GraphicsSettingsWindowTests : IDisposable
             var window = game.Window(x);
             // The keyboard follows the pointer on a display without a window manager: rest it on the window.
             XdoTool.Run(x, "mousemove", "--window", window, "4", "4");
-            // The fitted part's burst: it logs whether it shows; pictures follow at once, a frame or more apart.
+            // The fitted part's burst: it logs whether it shows, and when it is over. Pictures follow at once,
+            // one at a time (each waited for), through the burst and one after it, however slowly the game draws.
             game.WaitForLog("the sparks' line", text => text.Contains("Sparks fly from ") || text.Contains("No sparks from "));
-            XdoTool.Run(x, "key", "F12");
-            for (int i = 0; i < 8; i++)
+            for (int taken = 0; taken < 3 || !Log().Contains(" is over", StringComparison.Ordinal); taken++)
             {
-                Thread.Sleep(60);
-                XdoTool.Run(x, "key", "F12");
+                Assert.True(taken < 100, "The first fitted part's burst never ended. Log:\n" + Log());
+                GamePicture.Take(x, runner.DataDir);
             }
-            game.WaitForLog("Screenshot saved to", occurrence: 3);
+            GamePicture.Take(x, runner.DataDir); // after the burst
             game.Signal("TERM");
             game.WaitForExit();
         }

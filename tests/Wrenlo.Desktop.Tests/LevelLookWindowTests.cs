@@ -31,9 +31,7 @@ public sealed class LevelLookWindowTests : IDisposable
         game.WaitForLog("First frame on screen");
 
         // The middle turn button (tip forward or back): 250 × 96 at 40 from the right, 50 above the middle.
-        XdoTool.Run(x, "mousemove", "--window", window, ((int)((1920 - 40 - 125) * Scale)).ToString(), ((int)((540 - 50) * Scale)).ToString());
-        Thread.Sleep(200);
-        XdoTool.Run(x, "click", "1");
+        game.Click(x, window, (int)((1920 - 40 - 125) * Scale), (int)((540 - 50) * Scale));
         game.WaitForLog("Rotation animation complete for model");
         Thread.Sleep(1500); // the camera settles
         game.Signal("TERM");
@@ -63,13 +61,11 @@ public sealed class LevelLookWindowTests : IDisposable
         Thread.Sleep(800); // the ad button refreshes every half second
 
         // The ad button, 300 × 120 at (40, 150) from the top left; a click while the next ad loads does nothing, so again.
-        XdoTool.Run(x, "mousemove", "--window", window, ((int)(190 * Scale)).ToString(), ((int)(210 * Scale)).ToString());
-        Thread.Sleep(200);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         bool shown = false;
         while (!shown && watch.Elapsed < GameLog.Patience)
         {
-            XdoTool.Run(x, "click", "1");
+            game.Click(x, window, (int)(190 * Scale), (int)(210 * Scale));
             shown = game.SeesInLog(l => l.Contains("Rewarded ad shown"), TimeSpan.FromSeconds(5));
         }
         Assert.True(shown, "The ad button did not show an ad.");

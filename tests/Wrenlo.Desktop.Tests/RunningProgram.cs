@@ -58,6 +58,20 @@ public sealed class RunningProgram : IDisposable
         }
     }
 
+    /// <summary>
+    /// A left click at a point of the window (its pixels), sent with xdotool; returns once the game has taken
+    /// the release there (its log's "Pointer up at (x, y)" line), so the next click or move cannot reach the
+    /// game in the same frame. The game reads where the pointer is when it takes the press: it stands there.
+    /// </summary>
+    public void Click(string display, string window, int x, int y)
+    {
+        string released = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Pointer up at ({x}, {y})");
+        int before = GameLog.Count(Log(), released);
+        XdoTool.Run(display, "mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        XdoTool.Run(display, "click", "1");
+        WaitForLog($"'{released}'", log => GameLog.Count(log, released) > before);
+    }
+
     /// <summary>The program's window once it is mapped; fails when it never is.</summary>
     public string Window(string display)
     {

@@ -59,16 +59,18 @@ public sealed class TrayWindowTests : IDisposable
 
         // The door's tray item (left card) onto the ghosted front door.
         string window = XdoTool(d, "search", "--name", "Wrenlo").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+        // Each step waits for the game to take it, however slowly it draws: the press by its log line (the
+        // game reads where the pointer is when it takes the press), the last move by an F12 picture (keys
+        // and moves reach the game in order), before the release.
         XdoTool(d, "mousemove", "--window", window, "360", "630");
-        Thread.Sleep(200);
         XdoTool(d, "mousedown", "1");
-        Thread.Sleep(150);
+        game.WaitForLog("Pointer down at ");
         for (int i = 1; i <= 10; i++)
         {
             XdoTool(d, "mousemove", "--window", window, (360 + (675 - 360) * i / 10).ToString(), (630 + (365 - 630) * i / 10).ToString());
             Thread.Sleep(80);
         }
-        Thread.Sleep(300);
+        GamePicture.Take(d, runner.DataDir);
         XdoTool(d, "mouseup", "1");
         bool dropped = game.SeesInLog(l => l.Contains("Correct drop: Door_FR on Door_FR", StringComparison.Ordinal), GameLog.Patience);
         game.Signal("TERM");

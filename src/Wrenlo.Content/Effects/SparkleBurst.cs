@@ -21,8 +21,7 @@ public sealed class SparkleBurst : Component
         // With effects switched off the burst shows nothing and goes at the next frame.
         bool on = Wrenlo.Game.EffectsSetting.On(runtime);
         foreach (var s in sparks) s.enabled = on;
-        string part = transform.parent?.gameObject.name ?? name;
-        Log.Info(on ? $"Sparks fly from {part}" : $"No sparks from {part}: effects are off");
+        Log.Info(on ? $"Sparks fly from {Part}" : $"No sparks from {Part}: effects are off");
         elapsed = on ? 0 : duration;
         Apply(0);
     }
@@ -32,8 +31,12 @@ public sealed class SparkleBurst : Component
         elapsed += Time.deltaTime;
         float t = MathUtil.Clamp01(elapsed / duration);
         Apply(t);
-        if (t >= 1f) gameObject.SetActive(false);
+        if (t < 1f) return;
+        gameObject.SetActive(false);
+        Log.Info($"The burst of {Part} is over");
     }
+
+    private string Part => transform.parent?.gameObject.name ?? name;
 
     private void Apply(float t)
     {

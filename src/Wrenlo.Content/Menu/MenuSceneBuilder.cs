@@ -216,6 +216,7 @@ public static class MenuSceneBuilder
         var root = ui.Fill("Main Menu", canvas);
         var slide = root.AddComponent<SlideIn>();
         slide.offset = new Vector2(0, 40);
+        slide.panelName = root.name;
         ui.Text("Title", root, "WRENLO", new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(1400, 220), 190, Palette.Accent, bold: true);
         ui.Text("Subtitle", root, "Car Repair Puzzles", new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(1200, 70), 50, Palette.TextDim);
 

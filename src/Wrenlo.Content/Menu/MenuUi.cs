@@ -81,6 +81,7 @@ public static class MenuUI
         var slide = card.gameObject.AddComponent<SlideIn>();
         slide.offset = new Vector2(0, slideY);
         slide.fade = shade;
+        slide.panelName = name;
         return (root, card.gameObject);
     }
 
@@ -96,6 +97,7 @@ public static class MenuUI
         var card = ui.Panel("Card", root, new Vector2(0.5f, 0.5f), new Vector2(0, 50), cardSize, Palette.Panel, 44);
         var slide = card.gameObject.AddComponent<SlideIn>();
         slide.offset = new Vector2(0, 90);
+        slide.panelName = name;
         var band = ui.Panel("Title Band", card.gameObject, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(cardSize.X, 120), Palette.PanelLight, 44, new Vector2(0.5f, 0));
         band.raycastTarget = false;
         ui.Text("Title", band.gameObject, title, new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(cardSize.X - 260, 100), 64, Palette.Accent, true, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));

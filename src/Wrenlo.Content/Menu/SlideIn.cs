@@ -15,6 +15,12 @@ public sealed class SlideIn : Component
     /// <summary>An image whose alpha rises from 0 to its own value as the element slides in.</summary>
     public UIImage? fade;
 
+    /// <summary>
+    /// The panel this slide opens; when set, its arrival is logged ("Panel opened: name"): from then on
+    /// it stands where it stays and takes the pointer there.
+    /// </summary>
+    public string? panelName;
+
     private RectTransform? element;
     private Vector2 home;
     private float fadeAlpha;
@@ -49,7 +55,9 @@ public sealed class SlideIn : Component
         elapsed += Time.unscaledDeltaTime;
         float t = seconds > 0 ? Math.Clamp(elapsed / seconds, 0f, 1f) : 1f;
         Apply(t);
-        if (t >= 1f) running = false;
+        if (t < 1f) return;
+        running = false;
+        if (panelName != null) Log.Info("Panel opened: " + panelName);
     }
 
     private void Apply(float t)

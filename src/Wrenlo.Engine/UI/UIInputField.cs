@@ -116,6 +116,7 @@ public sealed class UIInputField : Component, IPointerDownHandler
     {
         if (!isFocused) return;
         var input = runtime.Input;
+        string before = value;
         if (selecting)
         {
             if (input.pointerHeld)
@@ -156,6 +157,9 @@ public sealed class UIInputField : Component, IPointerDownHandler
         if (input.GetKeyDown(Key.Right)) Move(HasSelection && !input.shift ? selectionEnd : TextInputRules.Next(value, caret), input.shift);
         if (input.GetKeyDown(Key.Home)) Move(0, input.shift);
         if (input.GetKeyDown(Key.End)) Move(value.Length, input.shift);
+        // The length only (never the text): that the player's keys reached the box.
+        if (!string.Equals(before, value, StringComparison.Ordinal))
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Text box '{gameObject.name}' holds {value.Length} characters"));
 
         if (input.GetKeyDown(Key.Enter))
         {

@@ -98,6 +98,7 @@ public sealed class UISystem
 
         SetHover(FindComponent<UISelectable>(hit));
 
+        if (pressed || released) LogPress(pos, hit, pressed);
         if (focusedField != null && (focusedField.IsDestroyed || !focusedField.isActiveAndEnabled)) Focus(null);
         if (pressed)
         {
@@ -110,6 +111,12 @@ public sealed class UISystem
         if (released && pressActive) Release(hit);
         return hit != null || pressActive;
     }
+
+    // One line for each press and release, with where it landed: what the player pressed before a fault,
+    // and for whoever drives the window from outside, the mark that the game has taken the click.
+    private void LogPress(Vector2 pos, GameObject? hit, bool down) =>
+        runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Pointer {(down ? "down" : "up")} at ({(int)MathF.Round(pos.X)}, {(int)MathF.Round(pos.Y)}) on {(hit == null ? "nothing" : "'" + hit.name + "'")}"));
 
     private void Press(GameObject? hit, Vector2 pos)
     {

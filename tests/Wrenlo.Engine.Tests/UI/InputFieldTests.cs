@@ -50,6 +50,19 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void EachFrameThatChangesTheTextLogsItsLengthAndNeverTheText()
+    {
+        using var r = new Rig();
+        r.UI.Click(150, 130);
+        r.Type("Secret");
+        r.Key(Key.Backspace);
+        r.Key(Key.Left); // moves the caret only: no line
+        var lines = r.Rt.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Text box ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "Text box 'Field' holds 6 characters", "Text box 'Field' holds 5 characters" }, lines);
+        Assert.DoesNotContain(r.Rt.Log.Lines, l => l.Text.Contains("Secre", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void APressFocusesAndTypingGoesIn()
     {
         using var r = new Rig();

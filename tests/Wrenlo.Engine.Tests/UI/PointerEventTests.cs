@@ -43,6 +43,24 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void Each_press_and_release_is_logged_with_its_place_and_what_it_landed_on()
+    {
+        using var rig = new UIRig(1920, 1080);
+        rig.Button("Play", rig.Root, 100, 100, 200, 100, () => { });
+        rig.Frame();
+        var input = rig.Runtime.Input;
+        input.SetPointer(new Vector2(150.4f, 149.6f), true);
+        input.SetPointer(new Vector2(150.4f, 149.6f), false);
+        input.SetPointer(new Vector2(1500, 900), true);
+        input.SetPointer(new Vector2(1500, 900), false);
+        rig.Frame();
+        rig.Pointer(1600, 950, false); // the pointer only moves: no line
+        Assert.Equal(
+            new[] { "Pointer down at (150, 150) on 'Play'", "Pointer up at (150, 150) on 'Play'", "Pointer down at (1500, 900) on nothing", "Pointer up at (1500, 900) on nothing" },
+            rig.Runtime.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Pointer ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_frame_with_a_press_and_a_release_reports_both_and_ends_up()
     {
         var input = new InputState();

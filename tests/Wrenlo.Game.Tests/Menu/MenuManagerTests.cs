@@ -199,6 +199,33 @@ public class MenuManagerTests
         Assert.False(s.rt.Find(shown, true)!.activeSelf);
     }
 
+    [Theory]
+    [InlineData("Settings Button", "Settings Panel")]
+    [InlineData("Levels Button", "Level Select Panel")]
+    [InlineData("Profile Button", "Profile Panel")]
+    public void APanelIsLoggedOpenOnceItStandsInItsPlace(string entry, string panel)
+    {
+        using var s = new MenuScene(rt => rt.GetAsset<CurrentLevelSO>().FirstTimeLaunched = false);
+        string line = "Panel opened: " + panel;
+        s.Click(entry);
+        var root = s.rt.Find(panel, true)!;
+        var card = root.transform.Find("Card")!.gameObject.GetComponent<RectTransform>()!;
+        var home = card.anchoredPosition;
+        // Slow frames (the host's longest is a tenth of a second): shown, and still on its way, unlogged.
+        for (int i = 0; i < 10 && !root.activeInHierarchy; i++) s.Step(1, 0.1f);
+        Assert.True(root.activeInHierarchy);
+        Assert.False(s.rt.Log.Contains(line));
+        Assert.NotEqual(home, card.anchoredPosition);
+        for (int i = 0; i < 10 && !s.rt.Log.Contains(line); i++) s.Step(1, 0.1f);
+        Assert.Equal(1, s.rt.Log.Count(line));
+        Assert.Equal(home, card.anchoredPosition);
+
+        s.Click("Close " + panel);
+        s.Wait(1f);
+        Assert.Equal(1, s.rt.Log.Count(line));
+        Assert.True(s.rt.Log.Contains("Panel opened: Main Menu"));
+    }
+
     [Fact]
     public void PanelsWaitInRealTime()
     {
