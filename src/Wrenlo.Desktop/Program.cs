@@ -74,34 +74,26 @@ public static class Program
 
         Runtime? runtime = null;
         ExitSignals? signals = null;
+        RestartLoop? restarts = null;
         try
         {
-            runtime = new Runtime(options);
-            startup.Mark("runtime");
-            foreach (var problem in configProblems) runtime.Log.Warning(problem);
-
             if (commandLine.PrintPrefs)
             {
+                runtime = new Runtime(options);
+                foreach (var problem in configProblems) runtime.Log.Warning(problem);
                 // What is on the disk, before any record's first-launch step could add to it in memory.
                 PrefsPrinter.Print(runtime.Prefs, Console.Out, Console.Error);
                 return ExitOk;
             }
 
-            signals = new ExitSignals(runtime.Log);
-            string firstScene = Bootstrap.Configure(runtime, commandLine, config);
-            startup.Mark("content");
-
-            string sceneName = commandLine.Scene ?? firstScene;
-            if (!runtime.Scenes.Has(sceneName))
+            // The window is asked for first; the runtime, the save, the content and the first scene are set
+            // up on a worker while it opens. Only the saved window size is needed before: read on its own.
+            bool sizeChosen = (commandLine.Width ?? config.WindowWidth) != null && (commandLine.Height ?? config.WindowHeight) != null;
+            var saved = sizeChosen ? (width: 0, height: 0) : SavedWindow.Size(dataDir);
+            var host = new RaylibHost(new HostOptions
             {
-                Console.Error.WriteLine($"wrenlo: --scene: there is no scene '{sceneName}'. Scenes: {string.Join(", ", runtime.Scenes.SceneNames)}.");
-                return ExitUsage;
-            }
-
-            var host = new RaylibHost(runtime, new HostOptions
-            {
-                Width = commandLine.Width ?? config.WindowWidth ?? SavedSize(runtime.Display.width, HostOptions.DefaultWidth),
-                Height = commandLine.Height ?? config.WindowHeight ?? SavedSize(runtime.Display.height, HostOptions.DefaultHeight),
+                Width = commandLine.Width ?? config.WindowWidth ?? SavedSize(saved.width, HostOptions.DefaultWidth),
+                Height = commandLine.Height ?? config.WindowHeight ?? SavedSize(saved.height, HostOptions.DefaultHeight),
                 Fullscreen = commandLine.Fullscreen ?? config.Fullscreen ?? false,
                 // The window the player chose in the settings, unless the command line or wrenlo.json chose one.
                 ApplySavedDisplay = commandLine.Width == null && commandLine.Fullscreen == null && config.WindowWidth == null && config.Fullscreen == null,
@@ -111,11 +103,22 @@ public static class Program
                 MeasureFrames = commandLine.FrameStats,
                 Startup = startup,
                 LibraryMessages = commandLine.Verbose,
+            }, host =>
+            {
+                var rt = runtime = new Runtime(options);
+                startup.Mark("runtime");
+                foreach (var problem in configProblems) rt.Log.Warning(problem);
+                signals = new ExitSignals(rt.Log);
+                string firstScene = Bootstrap.Configure(rt, commandLine, config);
+                startup.Mark("content");
+                string sceneName = commandLine.Scene ?? firstScene;
+                if (!rt.Scenes.Has(sceneName))
+                    throw new StartupRefused($"wrenlo: --scene: there is no scene '{sceneName}'. Scenes: {string.Join(", ", rt.Scenes.SceneNames)}.");
+                host.Stop = signals.Stop;
+                host.WhileWindowOpens = () => rt.Scenes.LoadSceneNow(sceneName);
+                restarts = Bootstrap.ConfigureHost(host, rt, commandLine);
+                return rt;
             });
-            host.Stop = signals.Stop;
-            var firstRuntime = runtime;
-            host.WhileWindowOpens = () => firstRuntime.Scenes.LoadSceneNow(sceneName);
-            var restarts = Bootstrap.ConfigureHost(host, runtime, commandLine);
             if (host.Run() == HostOutcome.NoDisplay)
             {
                 Console.Error.WriteLine(host.FailureMessage);
@@ -128,7 +131,12 @@ public static class Program
                 Console.Out.WriteLine($"memory at exit: {MemoryFigures.Now()}");
                 foreach (var line in restarts?.Report() ?? []) Console.Out.WriteLine(line);
             }
-            return signals.Received != 0 ? signals.ExitCode : ExitOk;
+            return signals is { Received: not 0 } ? signals.ExitCode : ExitOk;
+        }
+        catch (StartupRefused refused)
+        {
+            Console.Error.WriteLine(refused.Message);
+            return ExitUsage;
         }
         catch (Exception e)
         {

@@ -12,7 +12,9 @@ namespace Wrenlo.Engine.Raylib;
 /// </summary>
 public sealed class RaylibHost
 {
-    private readonly Runtime runtime;
+    // Given at construction, or made by the set-up on the worker before anything here reads it.
+    private Runtime runtime;
+    private readonly Func<RaylibHost, Runtime>? setUp;
     private readonly HostOptions options;
     private InputSampler? input;
     private readonly MemoryTidy tidy = new();
@@ -28,6 +30,21 @@ public sealed class RaylibHost
     public RaylibHost(Runtime runtime, HostOptions options)
     {
         this.runtime = runtime;
+        this.options = options;
+        if (options.MeasureFrames) Stats = new FrameStats(options.FrameLimit ?? 100_000, options.WarmupFrames);
+    }
+
+    /// <summary>
+    /// A host whose runtime is made by <paramref name="setUp"/>, on a worker while the window opens, so that
+    /// the window is asked for first. The set-up may set this host's callbacks (<see cref="WindowOpen"/>,
+    /// <see cref="WhileWindowOpens"/>, the frame callbacks, <see cref="Stop"/>, <see cref="KeepMeshData"/>):
+    /// the host reads them only after it has returned. An exception from it ends <see cref="Run"/> with that
+    /// exception once the window is closed again.
+    /// </summary>
+    public RaylibHost(HostOptions options, Func<RaylibHost, Runtime> setUp)
+    {
+        runtime = null!;
+        this.setUp = setUp;
         this.options = options;
         if (options.MeasureFrames) Stats = new FrameStats(options.FrameLimit ?? 100_000, options.WarmupFrames);
     }
@@ -93,10 +110,21 @@ public sealed class RaylibHost
         // No samples on the window itself: the frame is drawn into a multisampled buffer while the quality asks for one.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         var trace = options.Startup;
-        var alongside = WhileWindowOpens is Action work ? Task.Run(() => { work(); trace?.Mark("scene built"); }) : Task.CompletedTask;
+        var runtimeReady = setUp is { } makeRuntime ? Task.Run(() => { runtime = makeRuntime(this); }) : Task.CompletedTask;
+        var alongside = Task.Run(() =>
+        {
+            runtimeReady.GetAwaiter().GetResult();
+            if (WhileWindowOpens is not Action work) return;
+            work();
+            trace?.Mark("scene built");
+        });
         // The sound device opens on a worker too: it shares nothing with the window.
         bool quietAlsa = !options.LibraryMessages;
-        var device = Task.Run(() => RaylibAudioOutput.OpenDevice(runtime.Log, quietAlsa));
+        var device = Task.Run(() =>
+        {
+            runtimeReady.GetAwaiter().GetResult();
+            return RaylibAudioOutput.OpenDevice(runtime.Log, quietAlsa);
+        });
         trace?.Mark("window requested");
         Rl.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         bool ready = Rl.IsWindowReady();
@@ -108,6 +136,7 @@ public sealed class RaylibHost
             // neither touches the runtime's state.
             try
             {
+                runtimeReady.GetAwaiter().GetResult();
                 scene = new SceneRenderer(runtime) { KeepMeshData = KeepMeshData };
                 WindowOpen?.Invoke(this);
                 trace?.Mark("renderer and fonts");
@@ -131,11 +160,11 @@ public sealed class RaylibHost
         }
         catch
         {
-            RaylibAudioOutput.CloseDevice(device.GetAwaiter().GetResult());
+            CloseDevice(device);
             if (ready)
             {
                 try { Closing?.Invoke(this); }
-                catch (Exception e) { runtime.Log.Error($"Closing the window host: {e.Message}"); }
+                catch (Exception e) when (runtime != null) { runtime.Log.Error($"Closing the window host: {e.Message}"); }
                 scene?.Dispose();
                 scene = null;
                 Rl.CloseWindow();
@@ -144,7 +173,7 @@ public sealed class RaylibHost
         }
         if (!ready)
         {
-            RaylibAudioOutput.CloseDevice(device.GetAwaiter().GetResult());
+            CloseDevice(device);
             FailureMessage = DisplayCheck.WindowFailedMessage(Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
             return HostOutcome.NoDisplay;
         }
@@ -189,6 +218,20 @@ public sealed class RaylibHost
             Rl.CloseWindow();
         }
         return HostOutcome.Completed;
+    }
+
+    // A device the set-up's failure kept from opening has nothing to close.
+    private static void CloseDevice(Task<SoundStreams?> device)
+    {
+        try
+        {
+            device.Wait();
+        }
+        catch (AggregateException)
+        {
+            return;
+        }
+        RaylibAudioOutput.CloseDevice(device.Result);
     }
 
     private void Loop(int xErrorsBefore)

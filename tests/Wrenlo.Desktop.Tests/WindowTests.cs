@@ -25,6 +25,17 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void An_unknown_scene_is_refused_with_one_line_and_exit_two()
+    {
+        // The window is already opening when the set-up finds that there is no such scene.
+        var run = runner.Run(RequireDisplay(), "--data-dir", runner.DataDir, "--scene", "Nowhere", "--frames", "2");
+
+        Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}: {run.StandardError}");
+        Assert.Contains(run.ErrorLines, l => l.StartsWith("wrenlo: --scene: there is no scene 'Nowhere'. Scenes: ", StringComparison.Ordinal) && l.Contains("GamePlay"));
+        Assert.DoesNotContain("unexpected error", run.StandardError);
+    }
+
+    [WindowFact]
     public void A_run_writes_its_log_into_the_data_folder()
     {
         var run = runner.Run(RequireDisplay(), "--data-dir", runner.DataDir, "--frames", "2");

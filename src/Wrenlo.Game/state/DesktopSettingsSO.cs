@@ -45,14 +45,8 @@ public sealed class DesktopSettingsSO : DataAsset
         }
         if (p.HasKey(ResolutionWidthKey) || p.HasKey(ResolutionHeightKey))
         {
-            int w = p.GetInt(ResolutionWidthKey, 0), h = p.GetInt(ResolutionHeightKey, 0);
-            if (w == 0 && h == 0) (resolutionWidth, resolutionHeight) = (0, 0);
-            else if (w < 640 || h < 360 || w > 16384 || h > 16384)
-            {
-                runtime!.Log.Warning($"Stored window size {w} x {h} is not one a window can have; using the default size.");
-                (resolutionWidth, resolutionHeight) = (0, 0);
-            }
-            else (resolutionWidth, resolutionHeight) = (w, h);
+            (resolutionWidth, resolutionHeight) = StoredWindowSize(p, out var unusable);
+            if (unusable is var (w, h)) runtime!.Log.Warning($"Stored window size {w} x {h} is not one a window can have; using the default size.");
         }
         if (p.HasKey(VSyncKey)) vSync = p.GetInt(VSyncKey, 0) == 1;
         if (p.HasKey(InterfaceScaleKey))
@@ -63,6 +57,24 @@ public sealed class DesktopSettingsSO : DataAsset
                 : Mended(InterfaceScaleKey, stored, Math.Clamp(stored, MinInterfaceScalePercent, MaxInterfaceScalePercent));
         }
         if (p.HasKey(PauseOnFocusLossKey)) pauseOnFocusLoss = p.GetInt(PauseOnFocusLossKey, 1) == 1;
+    }
+
+    /// <summary>
+    /// The windowed size a save holds, as <see cref="Load"/> takes it: 0 × 0 (the size the window opens with)
+    /// when there is none or when the stored one is not a size a window can have, which then comes back in
+    /// <paramref name="unusable"/>. The window host asks for the window with it before the records load.
+    /// </summary>
+    public static (int width, int height) StoredWindowSize(PreferencesStore p, out (int width, int height)? unusable)
+    {
+        unusable = null;
+        int w = p.GetInt(ResolutionWidthKey, 0), h = p.GetInt(ResolutionHeightKey, 0);
+        if (w == 0 && h == 0) return (0, 0);
+        if (w < 640 || h < 360 || w > 16384 || h > 16384)
+        {
+            unusable = (w, h);
+            return (0, 0);
+        }
+        return (w, h);
     }
 
     public void Save()

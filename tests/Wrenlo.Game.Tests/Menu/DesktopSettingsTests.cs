@@ -49,6 +49,30 @@ public class DesktopSettingsTests
         Assert.Single(game.rt.Log.Lines, l => l.Level == LogLevel.Warning);
     }
 
+    [Theory]
+    [InlineData(1600, 900)]
+    [InlineData(640, 360)]
+    [InlineData(16384, 16384)]
+    [InlineData(0, 0)]
+    [InlineData(639, 360)]
+    [InlineData(1600, 100)]
+    [InlineData(99999, 900)]
+    [InlineData(1600, null)]
+    [InlineData(null, null)]
+    public void TheWindowSizeReadBeforeTheRecordsIsTheSizeTheyLoad(int? width, int? height)
+    {
+        using var game = new RecordsTestGame();
+        if (width is int w) game.Prefs.SetInt(DesktopSettingsSO.ResolutionWidthKey, w);
+        if (height is int h) game.Prefs.SetInt(DesktopSettingsSO.ResolutionHeightKey, h);
+
+        var early = DesktopSettingsSO.StoredWindowSize(game.Prefs, out var unusable);
+        var s = game.Loaded(new DesktopSettingsSO());
+
+        Assert.Equal((s.resolutionWidth, s.resolutionHeight), early);
+        Assert.Equal((game.rt.Display.width, game.rt.Display.height), early);
+        Assert.Equal(unusable != null, game.rt.Log.Lines.Any(l => l.Level == LogLevel.Warning && l.Text.StartsWith("Stored window size", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void InterfaceScaleSizesScreenCanvasesOnly()
     {
