@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Wrenlo.Desktop.Tests;
 
-/// <summary>Mouse clicks and key taps sent as real X events reach the game, none lost.</summary>
+/// <summary>Mouse clicks, key taps and Control chords sent as real X events reach the game, none lost.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class RealInputTests : IDisposable
 {
@@ -40,6 +40,37 @@ public sealed class RealInputTests : IDisposable
         game.WaitForLog(TurnedBack + " 20 times", l => Count(l) >= 20);
         Thread.Sleep(500); // nothing more may come
         Assert.Equal(20, Count(game.Log()));
+    }
+
+    [WindowFact]
+    public void A_control_chord_as_quick_as_a_frame_selects_the_whole_nickname()
+    {
+        Assert.True(display.Display != null, display.Problem);
+        Assert.True(XdoTool.Installed(), "xdotool is not installed (./test.sh installs it).");
+        var x = display.Display!;
+        using (var game = runner.Start(x, "--data-dir", runner.DataDir, "--windowed", "--size", "1280x720", "--frames", "100000"))
+        {
+            var window = game.Window(x);
+            game.WaitForLog("Scene 'ui' loaded");
+            Thread.Sleep(1500); // the welcome card slides in over 0.28 s, a tenth of a second a frame at most
+            GamePicture.Take(x, runner.DataDir);
+            // The welcome's OK: 960, 769 in 1920 × 1080 reference units. The nickname box then has the keyboard.
+            XdoTool.Run(x, "mousemove", "--window", window, "640", "513");
+            Thread.Sleep(200);
+            XdoTool.Run(x, "click", "1");
+            GamePicture.Take(x, runner.DataDir);
+            XdoTool.Run(x, "type", "--delay", "60", "Old");
+            // Control and A pressed and let go with no pause: the whole chord mostly falls between two frames.
+            XdoTool.Run(x, "key", "--delay", "0", "ctrl+a");
+            XdoTool.Run(x, "type", "--delay", "60", "Ace");
+            XdoTool.Run(x, "key", "Return");
+            GamePicture.Take(x, runner.DataDir);
+            game.Signal("TERM");
+            game.WaitForExit();
+        }
+        var prefs = runner.Run(null, "--data-dir", runner.DataDir, "--print-prefs").StandardOutput;
+        var name = prefs.Split('\n').Select(l => l.TrimEnd('\r')).Single(l => l.StartsWith("UserName\t", StringComparison.Ordinal));
+        Assert.Equal("UserName\tstring\tAce", name); // not "OldAce"
     }
 
     private static int Count(string log) => GameLog.Count(log, TurnedBack);

@@ -173,14 +173,25 @@ public sealed class InputSampler : IDisposable
     {
         input.control = Rl.IsKeyDown(KeyboardKey.LeftControl) || Rl.IsKeyDown(KeyboardKey.RightControl);
         input.shift = Rl.IsKeyDown(KeyboardKey.LeftShift) || Rl.IsKeyDown(KeyboardKey.RightShift);
+        // A chord as quick as a frame (Ctrl+A pressed and let go between two samples) leaves Control up at
+        // the sample: the key that went down next after Control (pressed in the queue, or down as the frame
+        // began) is still reported as a chord. Only that one key: what was typed after it is typing.
+        bool chordArmed = !input.control && (Rl.IsKeyReleased(KeyboardKey.LeftControl) || Rl.IsKeyReleased(KeyboardKey.RightControl));
         Array.Clear(tappedThisFrame);
         // Raylib queues every press of the frame, even one released before the frame ended.
         for (int code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
         {
+            if (code is (int)KeyboardKey.LeftControl or (int)KeyboardKey.RightControl)
+            {
+                chordArmed = !input.control;
+                continue;
+            }
             for (int i = 0; i < Keys.Length; i++)
             {
                 if ((int)Keys[i].Raylib != code) continue;
-                input.PressKey(Keys[i].Ours);
+                if (chordArmed) input.PressChord(Keys[i].Ours);
+                else input.PressKey(Keys[i].Ours);
+                chordArmed = false;
                 tappedThisFrame[i] = true;
             }
         }

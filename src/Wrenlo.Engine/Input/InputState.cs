@@ -14,6 +14,7 @@ public sealed class InputState
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly int[] pressCounts = new int[KeyCount];
+    private readonly int[] chordCounts = new int[KeyCount];
     private readonly bool[] held = new bool[KeyCount];
     private readonly List<PointerEvent> events = new();
 
@@ -69,6 +70,12 @@ public sealed class InputState
 
     public bool GetKeyDown(Key k) => PressCount(k) > 0;
 
+    /// <summary>
+    /// The key went down with Control this frame: while <see cref="control"/> is held, or as a chord the host
+    /// saw come and go within the frame (<see cref="PressChord"/>).
+    /// </summary>
+    public bool GetChordDown(Key k) => PressCount(k) > 0 && (control || chordCounts[(int)k] > 0);
+
     /// <summary>How often the key went down this frame (taps shorter than a frame included).</summary>
     public int PressCount(Key k) => (uint)k < (uint)KeyCount ? pressCounts[(int)k] : 0;
 
@@ -80,7 +87,9 @@ public sealed class InputState
     /// </summary>
     public void TakeKey(Key k)
     {
-        if ((uint)k < (uint)KeyCount) pressCounts[(int)k] = 0;
+        if ((uint)k >= (uint)KeyCount) return;
+        pressCounts[(int)k] = 0;
+        chordCounts[(int)k] = 0;
     }
 
     /// <summary>
@@ -117,6 +126,14 @@ public sealed class InputState
         held[(int)k] = true;
     }
 
+    /// <summary>A press made with Control down, though Control is no longer down as the frame is sampled.</summary>
+    public void PressChord(Key k)
+    {
+        if ((uint)k >= (uint)KeyCount) return;
+        PressKey(k);
+        chordCounts[(int)k]++;
+    }
+
     public void ReleaseKey(Key k)
     {
         if ((uint)k < (uint)KeyCount) held[(int)k] = false;
@@ -125,6 +142,7 @@ public sealed class InputState
     internal void EndFrame()
     {
         Array.Clear(pressCounts);
+        Array.Clear(chordCounts);
         events.Clear();
         pointerPressed = false;
         pointerReleased = false;

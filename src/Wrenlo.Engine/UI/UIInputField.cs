@@ -127,21 +127,16 @@ public sealed class UIInputField : Component, IPointerDownHandler
             else selecting = false;
         }
 
-        if (input.control)
+        if (input.GetChordDown(Key.A)) { anchor = 0; caret = value.Length; }
+        if (input.GetChordDown(Key.C) && HasSelection) input.SetClipboardText(Selected());
+        if (input.GetChordDown(Key.X) && HasSelection)
         {
-            if (input.GetKeyDown(Key.A)) { anchor = 0; caret = value.Length; }
-            if (input.GetKeyDown(Key.C) && HasSelection) input.SetClipboardText(Selected());
-            if (input.GetKeyDown(Key.X) && HasSelection)
-            {
-                input.SetClipboardText(Selected());
-                Insert("");
-            }
-            if (input.GetKeyDown(Key.V)) Insert(input.GetClipboardText());
+            input.SetClipboardText(Selected());
+            Insert("");
         }
-        else if (input.typedText.Length > 0)
-        {
-            Insert(input.typedText);
-        }
+        if (input.GetChordDown(Key.V)) Insert(input.GetClipboardText());
+        // What comes with Control held is a shortcut, not typing; a quick chord's frame may also carry typing.
+        if (!input.control && input.typedText.Length > 0) Insert(input.typedText);
 
         if (input.GetKeyDown(Key.Backspace))
         {

@@ -117,6 +117,26 @@ public class InputFieldTests
         Assert.Equal("hellohello", r.Field.text);
     }
 
+    [Fact]
+    public void AChordQuickerThanAFrameSelectsAndWhatWasTypedAfterItGoesIn()
+    {
+        using var r = new Rig();
+        r.Field.ActivateInputField();
+        r.Type("Old");
+        // One frame: Ctrl+A came and went (Control is up by the sample), then Shift+A typed an "A".
+        r.Rt.Input.PressChord(Key.A);
+        r.Rt.Input.PressKey(Key.A);
+        r.Rt.Input.typedText = "A";
+        r.UI.Frame();
+        Assert.Equal("A", r.Field.text);
+
+        // A plain A is typing only.
+        r.Rt.Input.PressKey(Key.A);
+        r.Rt.Input.typedText = "a";
+        r.UI.Frame();
+        Assert.Equal("Aa", r.Field.text);
+    }
+
     [Theory]
     [InlineData("a\tb\nc\u0007d\u202Ee", "abcde")]
     [InlineData("\u05E9\u05DC\u05D5\u05DD", "\u05E9\u05DC\u05D5\u05DD")] // right-to-left letters stay
