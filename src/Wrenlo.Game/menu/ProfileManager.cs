@@ -330,6 +330,13 @@ public sealed class ProfileManager : Component
         playerData!.Save();
         purchaseButton?.gameObject.SetActive(false);
         selectedButton?.gameObject.SetActive(true);
+        // The select button shown now must pick the picture just bought, not the one
+        // whose button gave it its action earlier (or nothing, on a first purchase).
+        if (selectedButton != null)
+        {
+            selectedButton.onClick.RemoveAllListeners();
+            selectedButton.onClick.AddListener(() => SelectProfileImage(index));
+        }
         UpdateProfileImage();
         menuManager?.UpdateProfileImage();
     }

@@ -241,6 +241,33 @@ public class ProfileManagerTests
         Assert.False(pm.selectedButton.gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSelectButtonShownAfterABuySelectsTheBoughtPicture(bool ownedPictureClickedFirst)
+    {
+        using var s = Later(rt =>
+        {
+            rt.GetAsset<CurrentLevelSO>().coins = 30;
+            rt.GetAsset<PlayerData>().profileImages[2].purchased = true;
+        });
+        ShowProfile(s);
+        var pm = s.Profile;
+        // An earlier press of an owned picture leaves the select button carrying that picture.
+        if (ownedPictureClickedFirst) pm.OnProfileImageButtonClick(2);
+        pm.OnProfileImageButtonClick(4);
+        pm.purchaseButton!.onClick.Invoke();
+        Assert.True(pm.selectedButton!.gameObject.activeSelf);
+
+        pm.selectedButton.onClick.Invoke();
+
+        Assert.True(s.Player.profileImages[4].selected);
+        Assert.False(s.Player.profileImages[2].selected);
+        Assert.False(s.Player.profileImages[0].selected);
+        Assert.Same(pm.profileImages[4], s.Menu.profileImage!.sprite);
+        Assert.False(pm.selectedButton.gameObject.activeSelf);
+    }
+
     [Fact]
     public void TooFewCoinsAndTheSelectedPictureOfferNoButton()
     {
