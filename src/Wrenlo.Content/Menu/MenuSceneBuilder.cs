@@ -237,7 +237,9 @@ public static class MenuSceneBuilder
         for (int i = 0; i < entries.Length; i++)
         {
             var (name, icon, caption, open) = entries[i];
-            float x = (i - (entries.Length - 1) / 2f) * 240f;
+            // Tight enough that the row stays clear of the Quit button in the corner at the largest
+            // interface size the menu grows to (the canvas is then 1920 / 1.1 units wide).
+            float x = (i - (entries.Length - 1) / 2f) * 230f;
             var tile = ui.Tile(name, tiles, icon, caption, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(210, 210), Palette.PanelLight, menu.PlayClickSFX, open);
             if (name == "Profile Button") tile.transform.Find("Icon")!.gameObject.GetComponent<UIImage>()!.gameObject.name = "Profile Icon";
             if (name is "Daily Rewards Button" or "Daily Tasks Button")
@@ -249,7 +251,7 @@ public static class MenuSceneBuilder
             }
         }
 
-        var quit = ui.Tile("Quit Button", root, pictures.Power, "Quit", new Vector2(0, 1), new Vector2(36, -36), new Vector2(150, 150), Palette.PanelLight, menu.PlayClickSFX, menu.QuitGame);
+        var quit = ui.Tile("Quit Button", root, pictures.Power, "Quit", new Vector2(0, 1), new Vector2(24, -24), new Vector2(130, 130), Palette.PanelLight, menu.PlayClickSFX, menu.QuitGame);
         quit.GetComponent<RectTransform>()!.pivot = new Vector2(0, 1);
         return root;
     }

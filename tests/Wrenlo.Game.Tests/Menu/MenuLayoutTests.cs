@@ -35,6 +35,34 @@ public class MenuLayoutTests
         Assert.True(apart, $"{first} {ra} overlaps {second} {rb}");
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1280, 720, 1.5f)]
+    [InlineData(1920, 1080, 1.5f)]
+    [InlineData(1440, 1080, 1.5f)] // 4:3
+    [InlineData(1280, 720, 0.75f)]
+    public void TheQuitButtonKeepsClearOfTheEntriesAtEveryInterfaceSize(int width, int height, float interfaceScale)
+    {
+        using var s = new MenuScene(rt =>
+        {
+            rt.GetAsset<CurrentLevelSO>().FirstTimeLaunched = false;
+            rt.Screen.width = width;
+            rt.Screen.height = height;
+            rt.Display.interfaceScale = interfaceScale;
+        });
+        s.Step(3);
+        var menu = s.rt.Find("Main Menu", true)!;
+        var quit = Shown(menu, "Quit Button").ScreenRect;
+        Assert.True(quit.width > 0, "not laid out");
+        Assert.True(quit.xMin >= 0 && quit.yMax <= height, $"Quit {quit} leaves the window");
+        foreach (var name in new[] { "Levels Button", "Daily Rewards Button", "Play Button" })
+        {
+            var other = Shown(menu, name).ScreenRect;
+            bool apart = quit.xMax <= other.xMin || other.xMax <= quit.xMin || quit.yMax <= other.yMin || other.yMax <= quit.yMin;
+            Assert.True(apart, $"Quit {quit} overlaps {name} {other}");
+        }
+    }
+
     /// <summary>The named piece under the holder, shown with every object above it.</summary>
     private static RectTransform Shown(GameObject root, string name)
     {
