@@ -7,7 +7,8 @@ namespace Wrenlo.Content;
 /// Builds a car as a tree of objects: a root whose origin is the middle of the car, and under it one
 /// object per part (body, cabin, glass, doors, hood, wheels, lights, bumpers, mirrors...), each named
 /// like its own mesh. The nose points along +x and the left side along +z, so the default camera,
-/// looking along +z, sees the car's right side.
+/// looking along +z, sees the car's right side. The parts are planned first (<see cref="CarPartPlan"/>),
+/// so their meshes can also be made alone, on a worker thread (<see cref="MakeMeshes"/>).
 /// </summary>
 public sealed class CarBuilder
 {
@@ -15,11 +16,9 @@ public sealed class CarBuilder
     private const int Y = 1;
     private const int Z = 2;
 
-    private readonly Scene scene;
     private readonly CarShape shape;
-    private readonly CarModel model;
-    private readonly CarMeshCache meshes;
     private readonly CarMaterials materials;
+    private readonly List<CarPartPlan> plans = new();
     private readonly float centreY;
     private readonly float halfLength;
     private readonly float halfWidth;
@@ -28,14 +27,10 @@ public sealed class CarBuilder
     private readonly float rearAxleX;
     private readonly float archR;
 
-    private CarBuilder(Scene scene, CarKind kind, GameObject? parent, CarPaint paint)
+    private CarBuilder(CarKind kind, CarPaint paint)
     {
-        this.scene = scene;
-        meshes = CarMeshCache.For(scene.runtime);
         shape = CarShape.For(kind);
         materials = new CarMaterials(paint, kind.ToString());
-        var root = scene.CreateObject(kind.ToString(), parent);
-        model = new CarModel(root, kind, materials);
         centreY = shape.roofY * 0.5f;
         halfLength = shape.length * 0.5f;
         halfWidth = shape.halfWidth;
@@ -43,15 +38,37 @@ public sealed class CarBuilder
         frontAxleX = shape.wheelBase * 0.5f + shape.axleShift;
         rearAxleX = -shape.wheelBase * 0.5f + shape.axleShift;
         archR = shape.wheelRadius + 0.06f;
-        model.rideHeight = centreY;
-        model.size = new Vector3(shape.length, shape.roofY, 2 * halfWidth);
+        BuildAll();
     }
 
     public static CarModel Build(Scene scene, CarKind kind, GameObject? parent, CarPaint paint)
     {
-        var builder = new CarBuilder(scene, kind, parent, paint);
-        builder.BuildAll();
-        return builder.model;
+        var builder = new CarBuilder(kind, paint);
+        var meshes = CarMeshCache.For(scene.runtime);
+        var root = scene.CreateObject(kind.ToString(), parent);
+        var model = new CarModel(root, kind, builder.materials)
+        {
+            rideHeight = builder.centreY,
+            size = new Vector3(builder.shape.length, builder.shape.roofY, 2 * builder.halfWidth),
+        };
+        foreach (var plan in builder.plans)
+        {
+            var (mesh, centre) = meshes.Get(kind, plan.Name, () => builder.Make(plan));
+            var go = scene.CreateObject(plan.Name, root);
+            go.transform.localPosition = centre - new Vector3(0, builder.centreY, 0);
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = mesh;
+            r.sharedMaterial = plan.Material;
+            model.Add(new CarPart(go, plan.Axis, plan.Sign, plan.Removable));
+        }
+        return model;
+    }
+
+    /// <summary>Makes every part mesh of a kind of car into the cache, and no objects: safe on any thread.</summary>
+    internal static void MakeMeshes(CarKind kind, CarMeshCache cache)
+    {
+        var builder = new CarBuilder(kind, CarPaint.White);
+        foreach (var plan in builder.plans) cache.Add(kind, plan.Name, builder.Make(plan));
     }
 
 
@@ -352,22 +369,17 @@ public sealed class CarBuilder
             }
     }
 
-    /// <summary>Builds one part in car coordinates, then centres its mesh on its own object.</summary>
-    private void Part(string name, Material material, int axis, float sign, bool removable, Action<MeshBuilder> build, bool withColors = false)
+    /// <summary>Plans one part, its shape in car coordinates.</summary>
+    private void Part(string name, Material material, int axis, float sign, bool removable, Action<MeshBuilder> build, bool withColors = false) =>
+        plans.Add(new CarPartPlan(name, material, axis, sign, removable, build, withColors));
+
+    /// <summary>The part's mesh, centred on its own middle, and where that middle is in car coordinates.</summary>
+    private (Mesh mesh, Vector3 centre) Make(CarPartPlan plan)
     {
-        var (mesh, centre) = meshes.Get(model.kind, name, () =>
-        {
-            var b = new MeshBuilder();
-            build(b);
-            var middle = b.Bounds().center;
-            b.Translate(-middle);
-            return (b.ToMesh(name, withColors), middle);
-        });
-        var go = scene.CreateObject(name, model.root);
-        go.transform.localPosition = centre - new Vector3(0, centreY, 0);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = material;
-        model.Add(new CarPart(go, axis, sign, removable));
+        var b = new MeshBuilder();
+        plan.Shape(b);
+        var middle = b.Bounds().center;
+        b.Translate(-middle);
+        return (b.ToMesh(plan.Name, plan.WithColors), middle);
     }
 }

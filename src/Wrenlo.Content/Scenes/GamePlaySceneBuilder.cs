@@ -23,10 +23,13 @@ public static class GamePlaySceneBuilder
         var tasks = rt.GetAsset<TasksData>();
         var sounds = content.Sounds;
 
-        var view = content.BuildStage(scene);
         // The level the controller will open (a bad index opens level 1, as the controller corrects it).
         int opening = pickUp.levels is { } table && pickUp.currentLevelIndex >= 0 && pickUp.currentLevelIndex < Math.Min(table.Count, content.Levels.Count)
             ? pickUp.currentLevelIndex : 0;
+        // Its car's meshes and the workshop's are made on workers while the objects and the interface are built here.
+        if (opening < content.Levels.Count) CarMeshCache.For(rt).MakeInBackground(content.Levels[opening].carKind);
+        WorkshopBuilder.MakeMeshesInBackground(SharedMeshes.For(rt));
+        var view = content.BuildStage(scene);
 
         // Sounds of the scene.
         var audioRoot = scene.CreateObject("Audio");
