@@ -35,6 +35,8 @@ public sealed class LevelSceneBuildBenchmark : IBenchmark
         for (int i = 0; i < Builds; i++) again.Add(Build(rt, dispose: false));
         output.WriteLine($"rebuilt in one runtime (a restart), median of {Builds}: build {Median(again.Select(f => f.build)):F1} ms, first frame {Median(again.Select(f => f.frame)):F1} ms");
 
+        // The sounds are made in the background: all of them are in the heap before it is weighed.
+        SoundBank.For(rt).MakeAll();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
