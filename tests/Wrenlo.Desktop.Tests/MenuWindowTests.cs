@@ -46,6 +46,7 @@ public sealed class MenuWindowTests : IDisposable
             var ui = new ReferenceScreen(x, first, width, height, runner.DataDir);
             ui.WaitUntilOpen("Main Menu");
             ui.WaitUntilOpen("Message Panel");
+            first.WaitForLog("Typewriter: Message Text typed out");
             ui.Snap(); // the welcome
             ui.Click(960, 769); // OK
             ui.Click(960, 600); // the nickname box

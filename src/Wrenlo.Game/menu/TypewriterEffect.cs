@@ -58,6 +58,7 @@ public sealed class TypewriterEffect : Component
             }
             yield return delay;
         }
+        Log.Info($"Typewriter: {gameObject.name} typed out");
     }
 
     private static string[] Prefixes(string text)

@@ -66,6 +66,19 @@ public class PresentationHelpersTests
     }
 
     [Fact]
+    public void TheEndOfTheTypingIsLoggedOnceTheWholeTextStands()
+    {
+        using var t = new Typing("abcdef");
+        t.Rt.Step(1, 0.001f);
+        t.Rt.Step(3, 0.02f);
+        Assert.NotEqual("abcdef", t.Text.text);
+        Assert.False(t.Rt.Log.Contains("Typewriter: Typed typed out"));
+        t.Rt.Step(10, 0.02f);
+        Assert.Equal("abcdef", t.Text.text);
+        Assert.Equal(1, t.Rt.Log.Count("Typewriter: Typed typed out"));
+    }
+
+    [Fact]
     public void TypingGoesOnWhileTimeIsStopped()
     {
         using var t = new Typing("abcdef");
