@@ -50,16 +50,12 @@ public sealed class RealInputTests : IDisposable
         var x = display.Display!;
         using (var game = runner.Start(x, "--data-dir", runner.DataDir, "--windowed", "--size", "1280x720", "--frames", "100000"))
         {
-            var window = game.Window(x);
-            game.WaitForLog("Scene 'ui' loaded");
-            Thread.Sleep(1500); // the welcome card slides in over 0.28 s, a tenth of a second a frame at most
-            GamePicture.Take(x, runner.DataDir);
-            // The welcome's OK: 960, 769 in 1920 × 1080 reference units. The nickname box then has the keyboard.
-            XdoTool.Run(x, "mousemove", "--window", window, "640", "513");
-            Thread.Sleep(200);
-            XdoTool.Run(x, "click", "1");
-            GamePicture.Take(x, runner.DataDir);
-            XdoTool.Run(x, "type", "--delay", "60", "Old");
+            var ui = new ReferenceScreen(x, game, 1280, 720, runner.DataDir);
+            ui.WaitUntilOpen("Message Panel"); // the welcome card, slid in
+            ui.Snap();
+            ui.Click(960, 769); // the welcome's OK: the nickname box then has the keyboard
+            ui.Snap();
+            ui.Type("Old", holds: 3);
             // Control and A pressed and let go with no pause: the whole chord mostly falls between two frames.
             XdoTool.Run(x, "key", "--delay", "0", "ctrl+a");
             XdoTool.Run(x, "type", "--delay", "60", "Ace");
@@ -70,7 +66,7 @@ public sealed class RealInputTests : IDisposable
         }
         var prefs = runner.Run(null, "--data-dir", runner.DataDir, "--print-prefs").StandardOutput;
         var name = prefs.Split('\n').Select(l => l.TrimEnd('\r')).Single(l => l.StartsWith("UserName\t", StringComparison.Ordinal));
-        Assert.Equal("UserName\tstring\tAce", name); // not "OldAce"
+        Assert.True(name == "UserName\tstring\tAce", $"{name} (not \"OldAce\"). Log:\n{GameLog.Read(runner.DataDir)}");
     }
 
     private static int Count(string log) => GameLog.Count(log, TurnedBack);
