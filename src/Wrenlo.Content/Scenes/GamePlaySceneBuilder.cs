@@ -26,9 +26,8 @@ public static class GamePlaySceneBuilder
         // The level the controller will open (a bad index opens level 1, as the controller corrects it).
         int opening = pickUp.levels is { } table && pickUp.currentLevelIndex >= 0 && pickUp.currentLevelIndex < Math.Min(table.Count, content.Levels.Count)
             ? pickUp.currentLevelIndex : 0;
-        // Its car's meshes and the workshop's are made on workers while the objects and the interface are built here.
+        // Its car's meshes are made on a worker while the workshop and the interface are built here.
         if (opening < content.Levels.Count) CarMeshCache.For(rt).MakeInBackground(content.Levels[opening].carKind);
-        WorkshopBuilder.MakeMeshesInBackground(SharedMeshes.For(rt));
         var view = content.BuildStage(scene);
 
         // Sounds of the scene.

@@ -16,22 +16,6 @@ public static class WorkshopBuilder
     public static WorkshopSettings Build(Scene scene, GameObject? parent)
     {
         var root = scene.CreateObject("Workshop", parent);
-        Lay((name, material, shape, colors) => Add(scene, root, name, material, shape, colors));
-        Obstacles(scene, root);
-        return WorkshopSettings.Default;
-    }
-
-    /// <summary>Starts making the workshop's meshes on a worker thread, for a scene about to be built.</summary>
-    public static void MakeMeshesInBackground(SharedMeshes shared)
-    {
-        var meshes = new List<(string key, Func<Mesh> make)>();
-        Lay((name, _, shape, colors) => meshes.Add((Key(name), () => Make(name, shape, colors))));
-        shared.MakeInBackground(meshes);
-    }
-
-    /// <summary>Hands each piece of the workshop (name, material, shape, vertex colours or not) to <paramref name="add"/>, in the order they are laid out.</summary>
-    private static void Lay(Action<string, Material, Action<MeshBuilder>, bool> add)
-    {
         var wall = new Material("Wall", new Color(0.62f, 0.56f, 0.48f)) { glossiness = 0.1f };
         var metal = new Material("Metal", new Color(0.42f, 0.45f, 0.5f)) { glossiness = 0.5f };
         var wood = new Material("Wood", new Color(0.55f, 0.38f, 0.22f)) { glossiness = 0.15f };
@@ -40,41 +24,41 @@ public static class WorkshopBuilder
         var lamp = new Material("Lamp", new Color(1f, 0.86f, 0.6f)) { emission = new Color(1f, 0.8f, 0.5f), glossiness = 0.2f };
         var colored = new Material("Painted", Color.White) { glossiness = 0.3f };
 
-        add("Floor", new Material("Floor", Color.White) { glossiness = 0.2f }, Floor(), true);
-        add("Walls", wall, b =>
+        Add(scene, root, "Floor", new Material("Floor", Color.White) { glossiness = 0.2f }, Floor(), true);
+        Add(scene, root, "Walls", wall, b =>
         {
             BoxShapes.Box(b, new Vector3(0, Height / 2, BackZ + 0.1f), new Vector3(2 * SideX, Height, 0.2f));
             BoxShapes.Box(b, new Vector3(-SideX - 0.1f, Height / 2, 0), new Vector3(0.2f, Height, 2 * BackZ + 8));
             BoxShapes.Box(b, new Vector3(SideX + 0.1f, Height / 2, 0), new Vector3(0.2f, Height, 2 * BackZ + 8));
-        }, false);
-        add("Skirting", metal, b =>
+        });
+        Add(scene, root, "Skirting", metal, b =>
         {
             BoxShapes.Box(b, new Vector3(0, 0.08f, BackZ - 0.02f), new Vector3(2 * SideX, 0.16f, 0.06f));
             BoxShapes.Box(b, new Vector3(-SideX + 0.02f, 0.08f, 0), new Vector3(0.06f, 0.16f, 2 * BackZ + 8));
             BoxShapes.Box(b, new Vector3(SideX - 0.02f, 0.08f, 0), new Vector3(0.06f, 0.16f, 2 * BackZ + 8));
-        }, false);
-        add("Garage Door", paint, b =>
+        });
+        Add(scene, root, "Garage Door", paint, b =>
         {
             for (int i = 0; i < 7; i++)
                 BoxShapes.Box(b, new Vector3(1.2f, 0.25f + i * 0.5f, BackZ - 0.06f), new Vector3(4.6f, 0.46f, 0.08f), 0.02f, 2);
-        }, false);
-        add("Door Frame", metal, b =>
+        });
+        Add(scene, root, "Door Frame", metal, b =>
         {
             BoxShapes.Box(b, new Vector3(1.2f, 3.65f, BackZ - 0.1f), new Vector3(5.0f, 0.2f, 0.16f), 0.02f);
             BoxShapes.Box(b, new Vector3(-1.2f, 1.8f, BackZ - 0.1f), new Vector3(0.2f, 3.7f, 0.16f), 0.02f);
             BoxShapes.Box(b, new Vector3(3.6f, 1.8f, BackZ - 0.1f), new Vector3(0.2f, 3.7f, 0.16f), 0.02f);
-        }, false);
-        add("Tool Board", wood, b => BoxShapes.Box(b, new Vector3(-4.6f, 2.0f, BackZ - 0.04f), new Vector3(3.2f, 1.6f, 0.05f), 0.01f), false);
-        add("Tools", colored, ToolShapes(), true);
-        add("Shelves", metal, b =>
+        });
+        Add(scene, root, "Tool Board", wood, b => BoxShapes.Box(b, new Vector3(-4.6f, 2.0f, BackZ - 0.04f), new Vector3(3.2f, 1.6f, 0.05f), 0.01f));
+        Add(scene, root, "Tools", colored, ToolShapes(), true);
+        Add(scene, root, "Shelves", metal, b =>
         {
             foreach (float x in new[] { 4.6f, 7.6f })
                 BoxShapes.Box(b, new Vector3(x, 1.2f, BackZ - 0.45f), new Vector3(0.06f, 2.4f, 0.06f));
             for (int i = 0; i < 4; i++)
                 BoxShapes.Box(b, new Vector3(6.1f, 0.3f + i * 0.65f, BackZ - 0.45f), new Vector3(3.1f, 0.05f, 0.6f), 0.01f);
-        }, false);
-        add("Boxes", colored, ShelfBoxes(), true);
-        add("Tyre Stack", rubber, b =>
+        });
+        Add(scene, root, "Boxes", colored, ShelfBoxes(), true);
+        Add(scene, root, "Tyre Stack", rubber, b =>
         {
             for (int i = 0; i < 4; i++)
             {
@@ -85,13 +69,13 @@ public static class WorkshopBuilder
             var inner = new List<Vector2>();
             LatheShapes.AddArc(inner, new Vector2(0.3f, 0.12f), 0.12f, MathF.PI / 2, 3 * MathF.PI / 2, 8);
             LatheShapes.Revolve(b, new Vector3(-6.8f, 0.845f, 3.8f), Vector3.UnitY, new[] { inner.Select(p => p with { Y = p.Y - 0.12f }).ToList() }, 28);
-        }, false);
-        add("Lamps", lamp, b =>
+        });
+        Add(scene, root, "Lamps", lamp, b =>
         {
             foreach (float x in new[] { -4.5f, 0f, 4.5f })
                 LatheShapes.Cylinder(b, new Vector3(x, 4.1f, BackZ - 0.35f), Vector3.UnitY, 0.32f, 0.12f, 0.04f, 24);
-        }, false);
-        add("Lamp Shades", metal, b =>
+        });
+        Add(scene, root, "Lamp Shades", metal, b =>
         {
             foreach (float x in new[] { -4.5f, 0f, 4.5f })
             {
@@ -99,7 +83,9 @@ public static class WorkshopBuilder
                     new[] { (IReadOnlyList<Vector2>)new List<Vector2> { new(0.38f, -0.05f), new(0.18f, 0.18f), new(0.04f, 0.22f) } }, 24);
                 BoxShapes.Box(b, new Vector3(x, 4.2f + 0.5f, BackZ - 0.35f), new Vector3(0.03f, 1f, 0.03f));
             }
-        }, false);
+        });
+        Obstacles(scene, root);
+        return WorkshopSettings.Default;
     }
 
     /// <summary>What a driven car bumps into: the walls, the tool chest, the shelves and the tyres.</summary>
@@ -177,21 +163,17 @@ public static class WorkshopBuilder
             }
     };
 
-    private static void Add(Scene scene, GameObject root, string name, Material material, Action<MeshBuilder> build, bool colors)
+    private static void Add(Scene scene, GameObject root, string name, Material material, Action<MeshBuilder> build, bool colors = false)
     {
         var go = scene.CreateObject(name, root);
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = SharedMeshes.For(scene.runtime).Get(Key(name), () => Make(name, build, colors));
+        r.mesh = SharedMeshes.For(scene.runtime).Get("Workshop/" + name, () =>
+        {
+            var b = new MeshBuilder();
+            build(b);
+            return b.ToMesh(name, colors);
+        });
         r.sharedMaterial = material;
         r.castShadows = false;
-    }
-
-    private static string Key(string name) => "Workshop/" + name;
-
-    private static Mesh Make(string name, Action<MeshBuilder> build, bool colors)
-    {
-        var b = new MeshBuilder();
-        build(b);
-        return b.ToMesh(name, colors);
     }
 }

@@ -5,9 +5,8 @@ using Wrenlo.Engine;
 namespace Wrenlo.Game.Tests.Content;
 
 /// <summary>
-/// The level scene has its opening car's meshes and the workshop's made on worker threads while it builds
-/// the rest: what a worker makes must be what the scene would have made itself, and a worker that fails
-/// must leave the scene to make the mesh as before.
+/// The level scene has its opening car's meshes made on a worker thread while it builds the rest: what
+/// the worker makes must be what the scene would have made itself.
 /// </summary>
 public class MeshesMadeAheadTests
 {
@@ -34,51 +33,6 @@ public class MeshesMadeAheadTests
         }
         Assert.Equal(expected.Parts.Count, CarMeshCache.For(ahead).Count);
     }
-
-    [Fact]
-    public void The_workshop_made_from_meshes_made_ahead_is_the_workshop_made_in_place()
-    {
-        using var ahead = new Runtime();
-        WorkshopBuilder.MakeMeshesInBackground(SharedMeshes.For(ahead));
-        WorkshopBuilder.Build(ahead.Scenes.activeScene, null);
-        using var inPlace = new Runtime();
-        WorkshopBuilder.Build(inPlace.Scenes.activeScene, null);
-
-        var made = Renderers(ahead);
-        var expected = Renderers(inPlace);
-        Assert.Equal(expected.Select(r => r.gameObject.name), made.Select(r => r.gameObject.name));
-        for (int i = 0; i < expected.Count; i++)
-        {
-            Assert.Equal(expected[i].sharedMaterial!.name, made[i].sharedMaterial!.name);
-            SameMesh(expected[i].mesh!, made[i].mesh!);
-        }
-    }
-
-    [Fact]
-    public void A_mesh_whose_worker_failed_is_made_when_it_is_asked_for()
-    {
-        var shared = new SharedMeshes();
-        shared.MakeInBackground([("Broken", () => throw new InvalidOperationException("no shape"))]);
-        var mesh = new Mesh { name = "Broken" };
-        Assert.Same(mesh, shared.Get("Broken", () => mesh));
-        Assert.Same(mesh, shared.Get("Broken", () => throw new InvalidOperationException("made twice")));
-    }
-
-    [Fact]
-    public void A_mesh_made_ahead_is_not_made_again()
-    {
-        var shared = new SharedMeshes();
-        var mesh = new Mesh { name = "Floor" };
-        shared.MakeInBackground([("Floor", () => mesh)]);
-        Assert.Same(mesh, shared.Get("Floor", () => throw new InvalidOperationException("made twice")));
-        // Asked for again ahead once made: nothing more is made.
-        shared.MakeInBackground([("Floor", () => throw new InvalidOperationException("made twice"))]);
-        Assert.Same(mesh, shared.Get("Floor", () => throw new InvalidOperationException("made twice")));
-        Assert.Equal(1, shared.Count);
-    }
-
-    private static List<MeshRenderer> Renderers(Runtime rt) =>
-        rt.Scenes.activeScene.AllObjects(true).SelectMany(o => o.GetComponents<MeshRenderer>()).ToList();
 
     // Code compiled quickly and code compiled again for speed may round the last bit differently (a fused
     // multiply-add), so the same mesh made twice in one process is compared within a hair.
