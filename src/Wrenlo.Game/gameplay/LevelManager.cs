@@ -146,7 +146,9 @@ public sealed class LevelManager : Component
 
     public void UpdateTimer()
     {
-        if (!timerStopped) timer -= 1.0f;
+        // A shown ad covers the whole level and takes every press; its seconds are not the player's
+        // to lose (on a phone the ad stops the game while it plays).
+        if (!timerStopped && !AdService.IsCardShowing(runtime)) timer -= 1.0f;
 
         int minutes = (int)MathF.Floor(timer / 60f);
         int seconds = (int)MathF.Floor(timer - minutes * 60f);
