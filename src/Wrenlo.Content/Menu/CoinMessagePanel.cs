@@ -22,6 +22,8 @@ public sealed record CoinMessagePanel(GameObject Root, GameObject Coin, UIText A
         ok.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1);
         root.SetActive(false);
         c.Dialogs.Add((root, ok));
+        // A level reward reached by the claim shows once this message is closed, not under it.
+        c.Profile.OtherNotifications.Add(root);
         return new CoinMessagePanel(root, coin.gameObject, amount, text, ok);
     }
 }

@@ -107,8 +107,12 @@ public static class DailyTasksPanelBuilder
 
         var claimButton = ui.ActionButton("Claim Task Button", card, "Claim", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(420, 110), Palette.Good, 58, c.Menu.PlaySelectSFX);
         claimButton.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1);
+        // The message is up before the claim pays, so an experience level the claim reaches waits behind it.
+        claimButton.onClick.Bind(() =>
+        {
+            if (manager.CanClaimSelected) message.Root.SetActive(true);
+        });
         claimButton.onClick.Bind(manager.ClaimReward);
-        claimButton.onClick.Bind(() => message.Root.SetActive(true));
         claimButton.gameObject.SetActive(false);
         manager.claimButton = claimButton;
 

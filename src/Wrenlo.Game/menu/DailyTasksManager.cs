@@ -63,11 +63,14 @@ public sealed partial class DailyTasksManager : Component
         for (int i = 0; i < tasks.Count; i++) UpdateTaskUI(i);
     }
 
+    /// <summary>Whether <see cref="ClaimReward"/> would pay the selected task now.</summary>
+    public bool CanClaimSelected =>
+        currentTaskIndex >= 0 && currentTaskIndex < tasks.Count && tasks[currentTaskIndex] is { IsCompleted: true, IsClaimed: false };
+
     public void ClaimReward()
     {
-        if (currentTaskIndex < 0 || currentTaskIndex >= tasks.Count) return;
+        if (!CanClaimSelected) return;
         var task = tasks[currentTaskIndex];
-        if (task == null || !task.IsCompleted || task.IsClaimed) return;
 
         if (currentLevel != null) currentLevel.coins += task.Reward;
         else Log.Error("DailyTasksManager: currentLevel is not set; the coins were not paid.");

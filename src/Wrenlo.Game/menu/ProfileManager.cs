@@ -22,6 +22,8 @@ public sealed class ProfileManager : Component
     public MenuManager? menuManager;
     public GameObject? messageTab;
     public GameObject? notificationTab;
+    /// <summary>More message panels (the daily claims' coin messages) that hold a level reward back while shown, as <see cref="notificationTab"/> does.</summary>
+    public List<GameObject> OtherNotifications = new();
     public GameObject? coinsn;
     public UIText? txt123;
     public UIText? defaultExp;
@@ -145,7 +147,7 @@ public sealed class ProfileManager : Component
     /// <summary>Shows the reward of an experience level now, or once the notification panel is closed.</summary>
     public void RewardPlayer(int level)
     {
-        if ((notificationTab != null && notificationTab.activeSelf) || waitingRewards.Count > 0)
+        if (NotificationShown() || waitingRewards.Count > 0)
         {
             waitingRewards.Enqueue(level);
             KeepWaiting();
@@ -169,12 +171,20 @@ public sealed class ProfileManager : Component
     {
         while (true)
         {
-            while (notificationTab != null && notificationTab.activeSelf) yield return null;
+            while (NotificationShown()) yield return null;
             if (waitingRewards.Count == 0) break;
             ShowReward(waitingRewards.Dequeue());
             yield return null;
         }
         waitingTask = null;
+    }
+
+    private bool NotificationShown()
+    {
+        if (notificationTab != null && notificationTab.activeSelf) return true;
+        foreach (var message in OtherNotifications)
+            if (message != null && message.activeSelf) return true;
+        return false;
     }
 
     /// <summary>The reward message of one experience level, and its coins, saved with the claim.</summary>
