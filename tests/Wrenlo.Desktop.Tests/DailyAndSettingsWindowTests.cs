@@ -60,9 +60,8 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
             ui.ClickTop(600, 830, opens: "Daily Rewards Panel"); // Daily Rewards
             ui.Click(324, 578); // day 1
             ui.Click(960, 920, opens: "Daily Reward Message"); // claim: the won level's 100 experience points and these 50 reach level 1
-            ui.WaitUntilOpen("Level Reward Panel"); // under the coins message
-            ui.Snap();
-            ui.Click(960, 749); // OK on the coins message
+            ui.Snap(); // the coins message alone: the level's reward waits for it
+            ui.Click(960, 749, opens: "Level Reward Panel"); // OK on the coins message: the level's reward follows
             ui.Snap();
             ui.Click(960, 765); // its reward panel's claim
             Thread.Sleep(2200); // the panel's next repaint, for the picture
@@ -113,8 +112,7 @@ public sealed class DailyAndSettingsWindowTests : IDisposable
             ui.Snap(); // day 2 open
             ui.Click(536, 578); // day 2
             ui.Click(960, 920, opens: "Daily Reward Message"); // claim: the 210 experience points reach level 2
-            ui.WaitUntilOpen("Level Reward Panel"); // under the coins message
-            ui.Click(960, 749); // OK on the coins message
+            ui.Click(960, 749, opens: "Level Reward Panel"); // OK on the coins message: the level's reward follows
             ui.Click(960, 765); // its reward panel's claim
             ui.Click(1690, 210, opens: "Main Menu");
             ui.ClickTop(1320, 830, opens: "Settings Panel"); // Settings: the slider low, music off

@@ -36,7 +36,7 @@ public static class DrivingLevels
         screen.ReplayButton.onClick.Bind(gm.PlayClickSFX);
         screen.ReplayButton.onClick.Bind(s.AdBreak.ShowBetweenLevels);
         screen.ReplayButton.onClick.Bind(gm.ResetLevel);
-        NextLevel.Add(s.UI, screen.Root, screen.MenuButton, screen.ReplayButton, gm, rt.GetAsset<Mode_PickUp>()).Next!.onClick.Bind(s.AdBreak.ShowBetweenLevels);
+        NextLevel.Add(s.UI, screen.Root, screen.MenuButton, screen.ReplayButton, gm, rt.GetAsset<Mode_PickUp>(), rt.GetAsset<TasksData>()).Next!.onClick.Bind(s.AdBreak.ShowBetweenLevels);
 
         var checkpoint = s.PickupScripts.AddComponent<ModePickupManager>();
         checkpoint.Mode_PickUp = rt.GetAsset<Mode_PickUp>();

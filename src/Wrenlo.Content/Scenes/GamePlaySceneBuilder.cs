@@ -188,7 +188,7 @@ public static class GamePlaySceneBuilder
         levelManager.AdmobAds = ads;
         var adBreak = levelsManagerObject.AddComponent<InterstitialBreak>();
         adBreak.levelManager = levelManager;
-        var next = NextLevel.Add(ui, hud.WinScreen, hud.WinMenuButton, hud.WinReplayButton, gameManager, pickUp);
+        var next = NextLevel.Add(ui, hud.WinScreen, hud.WinMenuButton, hud.WinReplayButton, gameManager, pickUp, tasks);
         foreach (var b in new[] { hud.WinMenuButton, hud.WinReplayButton, next.Next!, hud.LoseMenuButton, hud.LoseRetryButton }) b.onClick.Bind(adBreak.ShowBetweenLevels);
 
         var wireDriving = DrivingLevels.Wire(new DrivingLevels.Scene(ui, gameManager, levelManager, rotator, pickupScripts, view.Camera, hud.Root,

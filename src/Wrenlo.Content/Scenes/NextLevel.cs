@@ -16,6 +16,7 @@ public sealed class NextLevel : Component
 
     public GameManager? GameManager;
     public Mode_PickUp? Mode;
+    public TasksData? Tasks;
     public UIButton? Next;
     public UIButton? Menu;
     public UIButton? Again;
@@ -24,13 +25,14 @@ public sealed class NextLevel : Component
     private Color againTextColor;
 
     /// <summary>Adds the button to the card that holds the screen's Menu and Replay buttons, and this component to the screen.</summary>
-    public static NextLevel Add(UIFactory ui, GameObject screen, UIButton menu, UIButton again, GameManager gameManager, Mode_PickUp mode)
+    public static NextLevel Add(UIFactory ui, GameObject screen, UIButton menu, UIButton again, GameManager gameManager, Mode_PickUp mode, TasksData tasks)
     {
         var card = menu.transform.parent!.gameObject;
         var next = ui.Button(ButtonName, card, "Next", new Vector2(0.5f, 1), new Vector2(260, -80), new Vector2(230, 100), null);
         var component = screen.AddComponent<NextLevel>();
         component.GameManager = gameManager;
         component.Mode = mode;
+        component.Tasks = tasks;
         component.Next = next;
         component.Menu = menu;
         component.Again = again;
@@ -58,6 +60,13 @@ public sealed class NextLevel : Component
             return;
         }
         Mode.currentLevelIndex = next;
+        // Starting the next level is a launch for the daily tasks, as picking it on the level select is
+        // (Replay and Try Again start the same level over and are not).
+        if (Tasks != null)
+        {
+            Tasks.LevelLaunched();
+            Tasks.SaveData();
+        }
         Log.Info($"Next level: {next + 1}");
         GameManager.ResetLevel();
     }

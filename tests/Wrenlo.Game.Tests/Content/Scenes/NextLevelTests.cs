@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wrenlo.Content;
 using Wrenlo.Engine;
+using Wrenlo.Engine.Tests;
 using Wrenlo.Game;
 
 namespace Wrenlo.Game.Tests.Scenes;
@@ -74,6 +75,38 @@ public class NextLevelTests
         var model = Assert.Single(rt.FindGameObjectsWithTag("Model"));
         Assert.Equal("Level " + shown, model.transform.parent!.gameObject.name);
         Assert.Equal(0, rt.FindObjectOfType<LevelManager>()!.fixedPiecesCount);
+    }
+
+    [Theory]
+    [InlineData(NextLevel.ButtonName, 1)]
+    [InlineData("Again", 0)] // Replay starts the same level over: not a new launch
+    public void While_online_next_counts_a_launched_level_for_the_daily_tasks(string button, int launched)
+    {
+        using var server = new LoopbackHttpServer();
+        using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1, ProbeAddress = server.Address, ProbeTimeout = ProbeWait.AnsweringServerTimeout });
+        GameContent.Install(rt);
+        rt.GetAsset<CurrentLevelSO>().cutSceneTime = false;
+        rt.GetAsset<Mode_PickUp>().currentLevelIndex = 0;
+        rt.Scenes.LoadSceneNow(SceneNames.GamePlay);
+        var tasks = rt.GetAsset<TasksData>();
+        // The daily counters learn they are online from their own probe, which the menu runs.
+        var probe = rt.Scenes.persistentScene.CreateObject("Daily Probe").AddComponent<Wrenlo.Game.Tests.State.TaskHost>();
+        probe.Run(tasks.CheckInternetConnection());
+        Assert.True(ProbeWait.StepUntil(rt, () => tasks.IsConnected, Dt));
+        rt.Step(30, Dt);
+        var rules = rt.FindObjectOfType<LevelManager>()!;
+        while (rules.fixedPiecesCount < rules.requiredPiecesToFix) rules.AddFixedPiece();
+        rt.Step(200, Dt);
+        Assert.Equal(0, tasks.levelsLaunched);
+
+        var at = Middle(rt.Find(button)!);
+        rt.Input.SetPointer(at, true);
+        rt.Step(1, Dt);
+        rt.Input.SetPointer(at, false);
+        rt.Step(1, Dt);
+
+        Assert.Equal(launched, tasks.levelsLaunched);
+        Assert.Equal(launched, rt.Prefs.GetInt(TasksData.LevelsLaunchedKey, 0));
     }
 
     [Fact]
