@@ -241,7 +241,12 @@ public static class MenuSceneBuilder
             // interface size the menu grows to (the canvas is then 1920 / 1.1 units wide).
             float x = (i - (entries.Length - 1) / 2f) * 230f;
             var tile = ui.Tile(name, tiles, icon, caption, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(210, 210), Palette.PanelLight, menu.PlayClickSFX, open);
-            if (name == "Profile Button") tile.transform.Find("Icon")!.gameObject.GetComponent<UIImage>()!.gameObject.name = "Profile Icon";
+            if (name == "Profile Button")
+            {
+                var picture = tile.transform.Find("Icon")!.gameObject.GetComponent<UIImage>()!;
+                picture.gameObject.name = "Profile Icon";
+                menu.ProfileEntryImage = picture;
+            }
             if (name is "Daily Rewards Button" or "Daily Tasks Button")
             {
                 var badge = ui.Picture("No Internet", tile.gameObject, pictures.NoSignal, new Vector2(1, 0), new Vector2(14, -14), new Vector2(64, 64), new Vector2(1, 0));

@@ -50,6 +50,8 @@ public sealed class MenuManager : Component
     public GameObject? dailyTaskNoInternet;
     public UIImage? rewardedAd;
     public UIImage? profileImage;
+    /// <summary>The main menu's Profile entry, which shows the player's picture as the status line does.</summary>
+    public UIImage? ProfileEntryImage;
     public Sprite?[] profileImages = Array.Empty<Sprite?>();
 
     /// <summary>The link <see cref="OpenVideo"/> opens; the program's configured video link unless the scene sets one.</summary>
@@ -349,6 +351,7 @@ public sealed class MenuManager : Component
             if (profileImages.Length == 0) return;
         }
         profileImage.sprite = profileImages[index];
+        if (ProfileEntryImage != null) ProfileEntryImage.sprite = profileImages[index];
     }
 
     /// <summary>A stored nickname with characters no text box should hold is shown without them (logged once).</summary>

@@ -269,6 +269,28 @@ public class ProfileManagerTests
     }
 
     [Fact]
+    public void TheMainMenusProfileEntryShowsThePlayersPictureAtStartAndAfterAChange()
+    {
+        using var s = Later(rt =>
+        {
+            var pictures = rt.GetAsset<PlayerData>().profileImages;
+            pictures[0].selected = false;
+            pictures[5].purchased = true;
+            pictures[5].selected = true;
+            pictures[7].purchased = true;
+        });
+        var entry = s.rt.Find("Profile Icon", true)!.GetComponent<UIImage>()!;
+        Assert.Same(s.Menu.profileImages[5], entry.sprite);
+
+        ShowProfile(s);
+        s.Profile.OnProfileImageButtonClick(7);
+        s.Profile.selectedButton!.onClick.Invoke();
+
+        Assert.Same(s.Menu.profileImages[7], entry.sprite);
+        Assert.Same(s.Menu.profileImages[7], s.Menu.profileImage!.sprite);
+    }
+
+    [Fact]
     public void TooFewCoinsAndTheSelectedPictureOfferNoButton()
     {
         using var s = Later(rt => rt.GetAsset<CurrentLevelSO>().coins = 9);
