@@ -276,7 +276,11 @@ public sealed class RaylibHost
             runtime.Screen.fullScreen = reportedFullscreen;
 
             input?.Sample(runtime.Input, pixelScale);
-            if (runtime.Input.GetKeyDown(Key.F11)) ToggleFullscreen();
+            if (runtime.Input.GetKeyDown(Key.F11))
+            {
+                runtime.Log.Info(reportedFullscreen ? "F11: back to a window" : "F11: full screen");
+                ToggleFullscreen();
+            }
             BeforeFrame?.Invoke(runtime);
 
             float dt = Math.Clamp(Rl.GetFrameTime(), 0f, options.MaxFrameSeconds);
@@ -358,6 +362,13 @@ public sealed class RaylibHost
 
     private static void ToggleFullscreen()
     {
+        // Exclusive full screen (the settings' "Full screen") goes straight back to a window: raylib's
+        // borderless toggle would only trade it for borderless full screen, which looks the same.
+        if (Rl.IsWindowFullscreen())
+        {
+            Rl.ToggleFullscreen();
+            return;
+        }
         // Borderless at the desktop's resolution: no video mode change, quick to switch back.
         Rl.ToggleBorderlessWindowed();
     }
