@@ -14,11 +14,7 @@ public class AdCardEscapeTests
     public void EscapeClosesTheAdCardWithoutPausingTheLevelThenTheNextEscapePauses()
     {
         using var server = new LoopbackHttpServer();
-        using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1, ProbeAddress = server.Address, ProbeTimeout = ProbeWait.AnsweringServerTimeout });
-        GameContent.Install(rt);
-        rt.GetAsset<CurrentLevelSO>().cutSceneTime = false;
-        rt.GetAsset<Mode_PickUp>().currentLevelIndex = 0;
-        rt.Scenes.LoadSceneNow(SceneNames.GamePlay);
+        using var rt = ShippedLevel.OpenOnline(0, server);
         var service = AdService.For(rt);
         service.loadSeconds = 0.2f;
         var gm = rt.FindObjectOfType<GameManager>()!;

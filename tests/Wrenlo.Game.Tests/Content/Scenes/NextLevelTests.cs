@@ -83,11 +83,7 @@ public class NextLevelTests
     public void While_online_next_counts_a_launched_level_for_the_daily_tasks(string button, int launched)
     {
         using var server = new LoopbackHttpServer();
-        using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1, ProbeAddress = server.Address, ProbeTimeout = ProbeWait.AnsweringServerTimeout });
-        GameContent.Install(rt);
-        rt.GetAsset<CurrentLevelSO>().cutSceneTime = false;
-        rt.GetAsset<Mode_PickUp>().currentLevelIndex = 0;
-        rt.Scenes.LoadSceneNow(SceneNames.GamePlay);
+        using var rt = ShippedLevel.OpenOnline(0, server);
         var tasks = rt.GetAsset<TasksData>();
         // The daily counters learn they are online from their own probe, which the menu runs.
         var probe = rt.Scenes.persistentScene.CreateObject("Daily Probe").AddComponent<Wrenlo.Game.Tests.State.TaskHost>();
