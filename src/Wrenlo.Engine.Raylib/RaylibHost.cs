@@ -12,9 +12,9 @@ namespace Wrenlo.Engine.Raylib;
 /// </summary>
 public sealed class RaylibHost
 {
-    // Given at construction, or made by the set-up on the worker before anything here reads it.
-    private Runtime runtime;
-    private readonly Func<RaylibHost, Runtime>? setUp;
+    // Made by the set-up on a worker before anything here reads it.
+    private Runtime runtime = null!;
+    private readonly Func<RaylibHost, Runtime> setUp;
     private readonly HostOptions options;
     private InputSampler? input;
     private readonly MemoryTidy tidy = new();
@@ -27,13 +27,6 @@ public sealed class RaylibHost
     private DisplayApplier? display;
     private RaylibAudioOutput? audioOutput;
 
-    public RaylibHost(Runtime runtime, HostOptions options)
-    {
-        this.runtime = runtime;
-        this.options = options;
-        if (options.MeasureFrames) Stats = new FrameStats(options.FrameLimit ?? 100_000, options.WarmupFrames);
-    }
-
     /// <summary>
     /// A host whose runtime is made by <paramref name="setUp"/>, on a worker while the window opens, so that
     /// the window is asked for first. The set-up may set this host's callbacks (<see cref="WindowOpen"/>,
@@ -43,7 +36,6 @@ public sealed class RaylibHost
     /// </summary>
     public RaylibHost(HostOptions options, Func<RaylibHost, Runtime> setUp)
     {
-        runtime = null!;
         this.setUp = setUp;
         this.options = options;
         if (options.MeasureFrames) Stats = new FrameStats(options.FrameLimit ?? 100_000, options.WarmupFrames);
@@ -110,7 +102,7 @@ public sealed class RaylibHost
         // No samples on the window itself: the frame is drawn into a multisampled buffer while the quality asks for one.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         var trace = options.Startup;
-        var runtimeReady = setUp is { } makeRuntime ? Task.Run(() => { runtime = makeRuntime(this); }) : Task.CompletedTask;
+        var runtimeReady = Task.Run(() => { runtime = setUp(this); });
         var alongside = Task.Run(() =>
         {
             runtimeReady.GetAwaiter().GetResult();
